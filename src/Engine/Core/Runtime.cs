@@ -1,0 +1,214 @@
+namespace Engine;
+
+/// <summary>
+/// One running engine: its objects, clock, scenes, systems and the frame loop. Game code reaches the
+/// runtime of its thread through the static facades (<see cref="Time"/>, <see cref="SceneManager"/>, ...).
+/// Several runtimes may live on different threads, as tests do.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic]
+    private static Runtime? s_current;
+
+    private readonly List<EngineSystem> _systems = new();
+    private readonly List<LogEntry> _captured = new();
+    private int _lastInstanceId;
+
+    public Runtime(IClock? clock = null, int seed = 0)
+    {
+        s_current = this;
+        Clock = clock ?? new SystemClock();
+        StartSeconds = Clock.Seconds;
+        Random = new RandomSource(seed);
+        Lifecycle = new Lifecycle(this);
+        Coroutines = new CoroutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Messages = new MessageDispatcher(this);
+        Scenes = new SceneSystem(this);
+    }
+
+    /// <summary>The runtime of this thread.</summary>
+    public static Runtime Current => s_current ?? throw new InvalidOperationException("No engine runtime is running on this thread.");
+
+    public static Runtime? CurrentOrNull => s_current;
+
+    public IClock Clock { get; }
+
+    private double StartSeconds { get; }
+
+    public TimeState Time { get; } = new();
+
+    public RandomSource Random { get; }
+
+    public LayerTable Layers { get; } = new();
+
+    public SceneSystem Scenes { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal CoroutineScheduler Coroutines { get; }
+
+    internal InvokeScheduler Invokes { get; }
+
+    internal MessageDispatcher Messages { get; }
+
+    internal ObjectRegistry Objects { get; } = new();
+
+    /// <summary>Live scene objects, in creation order.</summary>
+    public IEnumerable<GameObject> AllObjects => Objects.All;
+
+    public IReadOnlyList<EngineSystem> Systems => _systems;
+
+    /// <summary>Tests set this so that a failing callback fails the test instead of being logged.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>Keep log lines in <see cref="CapturedLog"/> (tests read them).</summary>
+    public bool CaptureLog { get; set; }
+
+    public IReadOnlyList<LogEntry> CapturedLog => _captured;
+
+    /// <summary>
+    /// While suspended (an advertisement covers the game, as a phone app in the background), no component
+    /// runs and game time stands still; systems still poll, draw and present, and real time goes on.
+    /// </summary>
+    public bool Suspended { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Development run (--dev): debug drawing and the cheat panel.</summary>
+    public bool DevelopmentBuild { get; set; }
+
+    public void MakeCurrent() => s_current = this;
+
+    internal int NextInstanceId() => ++_lastInstanceId;
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.Runtime = this;
+        int index = _systems.FindIndex(s => s.Order > system.Order);
+        _systems.Insert(index < 0 ? _systems.Count : index, system);
+        GuardSystem(system, static s => s.Attached(), nameof(EngineSystem.Attached));
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (EngineSystem s in _systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds in the engine's fixed order.</summary>
+    public void RunFrame(float unscaledDelta)
+    {
+        MakeCurrent();
+        Time.RealtimeSinceStartup = Clock.Seconds - StartSeconds;
+        int steps = Time.BeginFrame(unscaledDelta, Suspended);
+        RunSystems(static s => s.EarlyFrame(), nameof(EngineSystem.EarlyFrame));
+        if (!Suspended)
+        {
+            Lifecycle.FlushStarts();
+            for (int i = 0; i < steps; i++)
+            {
+                Time.BeginFixedStep();
+                try
+                {
+                    Lifecycle.RunPass(Lifecycle.FixedUpdates, static c => c.FixedUpdate(), nameof(Component.FixedUpdate));
+                    RunSystems(static s => s.FixedStep(), nameof(EngineSystem.FixedStep));
+                    Coroutines.RunFixed();
+                }
+                finally
+                {
+                    Time.EndFixedStep();
+                }
+            }
+            Lifecycle.FlushStarts();
+            Lifecycle.RunPass(Lifecycle.Updates, static c => c.Update(), nameof(Component.Update));
+            Coroutines.RunFrame();
+            Invokes.Run(realtimeOnly: false);
+            RunSystems(static s => s.Animate(), nameof(EngineSystem.Animate));
+            Lifecycle.RunPass(Lifecycle.LateUpdates, static c => c.LateUpdate(), nameof(Component.LateUpdate));
+        }
+        else
+        {
+            Invokes.Run(realtimeOnly: true);
+        }
+        RunSystems(static s => s.Render(), nameof(EngineSystem.Render));
+        RunSystems(static s => s.Present(), nameof(EngineSystem.Present));
+        if (!Suspended)
+        {
+            Coroutines.RunEndOfFrame();
+        }
+        Lifecycle.ProcessDestroys();
+        RunSystems(static s => s.EndFrame(), nameof(EngineSystem.EndFrame));
+        Scenes.EndFrame();
+        Objects.Compact();
+    }
+
+    public void RaiseApplicationPause(bool paused) =>
+        Lifecycle.Broadcast(c => c.OnApplicationPause(paused), nameof(Component.OnApplicationPause));
+
+    public void RaiseApplicationFocus(bool focused) =>
+        Lifecycle.Broadcast(c => c.OnApplicationFocus(focused), nameof(Component.OnApplicationFocus));
+
+    public void RaiseApplicationQuit() =>
+        Lifecycle.Broadcast(static c => c.OnApplicationQuit(), nameof(Component.OnApplicationQuit));
+
+    /// <summary>Logs a failed callback with its stack; the frame goes on unless tests asked to rethrow.</summary>
+    public void ReportException(Exception e, EngineObject? context, string callback)
+    {
+        string where = context is null ? callback : $"{callback} of {context.GetType().Name} on '{context.Name}'";
+        Log.Exception(e, where);
+        if (RethrowExceptions)
+        {
+            throw new CallbackException(where, e);
+        }
+    }
+
+    internal void GuardSystem(EngineSystem system, Action<EngineSystem> hook, string name)
+    {
+        try
+        {
+            hook(system);
+        }
+        catch (Exception e) when (e is not CallbackException)
+        {
+            ReportException(e, null, $"{name} of {system.GetType().Name}");
+        }
+    }
+
+    private void RunSystems(Action<EngineSystem> hook, string name)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            GuardSystem(_systems[i], hook, name);
+        }
+    }
+
+    internal void Capture(LogLevel level, string message)
+    {
+        if (CaptureLog)
+        {
+            _captured.Add(new LogEntry(level, message));
+        }
+    }
+
+    public void Dispose()
+    {
+        for (int i = _systems.Count - 1; i >= 0; i--)
+        {
+            GuardSystem(_systems[i], static s => s.Shutdown(), nameof(EngineSystem.Shutdown));
+        }
+        if (ReferenceEquals(s_current, this))
+        {
+            s_current = null;
+        }
+    }
+}

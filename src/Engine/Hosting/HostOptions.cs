@@ -1,0 +1,36 @@
+namespace Engine.Hosting;
+
+/// <summary>How a run is set up, mostly from the command line.</summary>
+public sealed record HostOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save a screenshot here after the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public string? SceneName { get; init; }
+
+    /// <summary>Where preferences, saves and logs live; null for the user's data directory.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int Seed { get; init; }
+
+    public bool Development { get; init; }
+
+    public bool CheckContent { get; init; }
+
+    public string? ScriptPath { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>The frame time of a headless run, in seconds.</summary>
+    public float HeadlessFrameTime { get; init; } = 0.02f;
+
+    /// <summary>A clock for the runtime; the headless host brings a manual one when none is given.</summary>
+    public IClock? Clock { get; init; }
+}
