@@ -10,6 +10,6 @@ public sealed class StickHeroGame : IGame
 
     public void Configure(Runtime runtime, HostOptions options)
     {
-        runtime.Scenes.Register("test-stage", -1, TestStage.Build);
+        SceneCatalog.RegisterAll(runtime.Scenes, typeof(StickHeroGame).Assembly);
     }
 }

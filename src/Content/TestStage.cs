@@ -4,6 +4,7 @@ using Engine;
 namespace Content;
 
 /// <summary>The developer scene that shows the pipeline: a lit ground, boxes, two marker spheres and an orbiting camera.</summary>
+[Scene("test-stage")]
 public static class TestStage
 {
     public static void Build()

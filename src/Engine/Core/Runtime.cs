@@ -91,6 +91,9 @@ public sealed class Runtime : IDisposable
         return system;
     }
 
+    /// <summary>The system of that type, added on first use: components call this to find their subsystem.</summary>
+    public T GetOrAddSystem<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+
     public T? GetSystem<T>() where T : EngineSystem
     {
         foreach (EngineSystem s in _systems)
