@@ -1,3 +1,5 @@
+using Engine.Input;
+
 namespace Engine.Hosting;
 
 /// <summary>
@@ -13,6 +15,7 @@ public abstract class GameHost : IDisposable
         {
             DevelopmentBuild = options.Development,
         };
+        Runtime.AddSystem(new InputSystem());
         game.Configure(Runtime, options);
     }
 

@@ -1,3 +1,4 @@
+using Engine.Input;
 using Raylib_cs;
 
 namespace Engine.Hosting;
@@ -20,6 +21,7 @@ public sealed class WindowHost : GameHost
         : base(game, options with { Headless = false }, clock)
     {
         _clock = clock;
+        Runtime.GetOrAddSystem<InputSystem>().Backend = new RaylibInputBackend();
     }
 
     /// <summary>Opens the window before the game configures its systems, so they find a GL context.</summary>
