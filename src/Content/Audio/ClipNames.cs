@@ -1,0 +1,34 @@
+namespace Content.Audio;
+
+/// <summary>The names of the game's synthesised clips.</summary>
+public static class ClipNames
+{
+    public const string ShotPistol = "shot-pistol";
+    public const string ShotRifle = "shot-rifle";
+    public const string ShotShotgun = "shot-shotgun";
+    public const string ShotHeavy = "shot-heavy";
+    public const string ExplosionSmall = "explosion-small";
+    public const string ExplosionLarge = "explosion-large";
+    public const string EngineCar = "engine-car";
+    public const string EngineMotorbike = "engine-motorbike";
+    public const string EngineTank = "engine-tank";
+    public const string HelicopterRotor = "helicopter-rotor";
+    public const string TyreSkid = "tyre-skid";
+    public const string Footstep1 = "footstep-1";
+    public const string Footstep2 = "footstep-2";
+    public const string Footstep3 = "footstep-3";
+    public const string Footstep4 = "footstep-4";
+    public const string Punch = "punch";
+    public const string Kick = "kick";
+    public const string Pickup = "pickup";
+    public const string Coin = "coin";
+    public const string UiClick = "ui-click";
+    public const string Siren = "siren";
+    public const string MusicMenu = "music-menu";
+    public const string MusicCity = "music-city";
+    public const string MusicAction = "music-action";
+    public const string MusicTimedQuest = "music-timed-quest";
+    public const string RadioRock = "radio-rock";
+    public const string RadioElectro = "radio-electro";
+    public const string RadioChill = "radio-chill";
+}
