@@ -1,0 +1,11 @@
+namespace Content.City;
+
+public enum BuildingRole
+{
+    None,
+    Hospital,
+    PoliceStation,
+    WeaponShop,
+    Garage,
+    SubwayStation,
+}

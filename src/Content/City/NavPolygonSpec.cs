@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Content.City;
+
+/// <summary>A convex walkable polygon for the navigation mesh, corners counter-clockwise seen from above.</summary>
+public sealed record NavPolygonSpec(Vector3[] Corners, string Area);

@@ -1,0 +1,12 @@
+namespace Content.City;
+
+public enum PropKind
+{
+    Bench,
+    Lamp,
+    Bin,
+    Hydrant,
+    Tree,
+    Barrel,
+    TrafficLight,
+}

@@ -1,0 +1,14 @@
+namespace Content.City;
+
+public enum SpawnKind
+{
+    PlayerStart,
+    Hospital,
+    Police,
+    Port,
+    SafePoint,
+    QuestMarker,
+    Pickup,
+    MissionSpot,
+    SubwayEntrance,
+}

@@ -1,0 +1,7 @@
+namespace Content.City;
+
+public enum StreetKind
+{
+    Avenue,
+    Side,
+}
