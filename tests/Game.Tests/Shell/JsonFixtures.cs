@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Game.Tests.Shell;
+
+[Flags]
+public enum Lanes
+{
+    None = 0,
+    Left = 1,
+    Right = 2,
+    Bus = 4,
+}
+
+public sealed class Named
+{
+    public string Name = "";
+}
+
+/// <summary>One point of a road chain: each point holds the next, so the text nests as deep as the chain is long.</summary>
+public sealed class ChainPoint
+{
+    public Vector3 Position;
+    public ChainPoint? Next;
+}
+
+public class Shape
+{
+    public float Size;
+}
+
+public sealed class Circle : Shape
+{
+    public float Radius;
+}
+
+public sealed class Sample
+{
+    public int Count;
+    public float Speed;
+    public string? Label;
+    public Lanes Lanes;
+    public Vector3 Where;
+    public int[]? Numbers;
+    public List<Shape>? Shapes;
+    public Dictionary<string, float>? ByName;
+    public Dictionary<int, string>? ById;
+    public object? Anything;
+}
