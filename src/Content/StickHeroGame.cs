@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Engine.Platform;
 
 namespace Content;
 
@@ -7,6 +8,8 @@ namespace Content;
 public sealed class StickHeroGame : IGame
 {
     public string FirstScene => "test-stage";
+
+    public ApplicationIdentity Identity { get; } = new("Stick Hero", "com.stickhero.city", "0.1.0", "stick-hero");
 
     public void Configure(Runtime runtime, HostOptions options)
     {

@@ -39,6 +39,14 @@ public abstract class EngineSystem
     /// <summary>After a scene has been built and woken.</summary>
     protected internal virtual void SceneLoaded(Scene scene) { }
 
+    /// <summary>The window was minimised or covered (true), or came back (false); after the components heard it.</summary>
+    protected internal virtual void ApplicationPause(bool paused) { }
+
+    protected internal virtual void ApplicationFocus(bool focused) { }
+
+    /// <summary>The run is ending; after the components heard it.</summary>
+    protected internal virtual void ApplicationQuit() { }
+
     /// <summary>When the runtime is disposed.</summary>
     protected internal virtual void Shutdown() { }
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Engine;
 
 /// <summary>
@@ -75,6 +77,9 @@ public sealed class Runtime : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Wall seconds the last frame spent drawing and presenting; the rest of a frame is simulation.</summary>
+    public double LastDrawSeconds { get; private set; }
+
     /// <summary>Development run (--dev): debug drawing and the cheat panel.</summary>
     public bool DevelopmentBuild { get; set; }
 
@@ -143,8 +148,10 @@ public sealed class Runtime : IDisposable
         {
             Invokes.Run(realtimeOnly: true);
         }
+        long drawStart = Stopwatch.GetTimestamp();
         RunSystems(static s => s.Render(), nameof(EngineSystem.Render));
         RunSystems(static s => s.Present(), nameof(EngineSystem.Present));
+        LastDrawSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
         if (!Suspended)
         {
             Coroutines.RunEndOfFrame();
@@ -155,14 +162,27 @@ public sealed class Runtime : IDisposable
         Objects.Compact();
     }
 
-    public void RaiseApplicationPause(bool paused) =>
+    /// <summary>
+    /// Components hear the application events first and the systems after them, so what a component
+    /// stores on pause or quit is in the preferences when their system writes the file.
+    /// </summary>
+    public void RaiseApplicationPause(bool paused)
+    {
         Lifecycle.Broadcast(c => c.OnApplicationPause(paused), nameof(Component.OnApplicationPause));
+        RunSystems(s => s.ApplicationPause(paused), nameof(EngineSystem.ApplicationPause));
+    }
 
-    public void RaiseApplicationFocus(bool focused) =>
+    public void RaiseApplicationFocus(bool focused)
+    {
         Lifecycle.Broadcast(c => c.OnApplicationFocus(focused), nameof(Component.OnApplicationFocus));
+        RunSystems(s => s.ApplicationFocus(focused), nameof(EngineSystem.ApplicationFocus));
+    }
 
-    public void RaiseApplicationQuit() =>
+    public void RaiseApplicationQuit()
+    {
         Lifecycle.Broadcast(static c => c.OnApplicationQuit(), nameof(Component.OnApplicationQuit));
+        RunSystems(static s => s.ApplicationQuit(), nameof(EngineSystem.ApplicationQuit));
+    }
 
     /// <summary>Logs a failed callback with its stack; the frame goes on unless tests asked to rethrow.</summary>
     public void ReportException(Exception e, EngineObject? context, string callback)

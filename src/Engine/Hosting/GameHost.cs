@@ -1,29 +1,52 @@
+using System.Diagnostics;
 using Engine.Input;
+using Engine.Platform;
 
 namespace Engine.Hosting;
 
 /// <summary>
-/// What both hosts share: one runtime, configured by the game, with the first scene loaded.
+/// What both hosts share: one runtime with input, platform services and preferences, configured by the
+/// game, with the first scene loaded; an optional scripted run played around each frame.
 /// </summary>
 public abstract class GameHost : IDisposable
 {
+    private readonly string? _ownedDataDirectory;
+    private ScriptPlayer? _script;
+
     protected GameHost(IGame game, HostOptions options, IClock clock)
     {
         Game = game;
-        Options = options;
+        string dataDirectory = options.DataDirectory ?? (options.Headless
+            ? _ownedDataDirectory = Path.Combine(Path.GetTempPath(), "engine-headless", Guid.NewGuid().ToString("N"))
+            : DataPaths.DefaultFor(game.Identity));
+        Options = options with { DataDirectory = dataDirectory };
         Runtime = new Runtime(clock, options.Seed)
         {
             DevelopmentBuild = options.Development,
         };
         Runtime.AddSystem(new InputSystem());
-        game.Configure(Runtime, options);
+        Platform = Runtime.AddSystem(new PlatformSystem(game.Identity, dataDirectory, new HeadlessDisplay(options.Width, options.Height)));
+        if (options.ResourceDirectory is not null)
+        {
+            Platform.ResourceRoot = Path.GetFullPath(options.ResourceDirectory);
+        }
+        Preferences = Runtime.AddSystem(new PreferenceSystem(dataDirectory)).Store;
+        game.Configure(Runtime, Options);
     }
 
     public IGame Game { get; }
 
+    /// <summary>The options the host runs with, its data directory filled in.</summary>
     public HostOptions Options { get; }
 
     public Runtime Runtime { get; }
+
+    public PlatformSystem Platform { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    /// <summary>Frame times of a scripted run since its last statistics step.</summary>
+    public FrameStatistics? Statistics => _script?.Statistics;
 
     /// <summary>Loads the scene the options name, or the game's first scene.</summary>
     public void LoadFirstScene()
@@ -32,16 +55,34 @@ public abstract class GameHost : IDisposable
         Runtime.Scenes.LoadNow(Options.SceneName ?? Game.FirstScene);
     }
 
+    /// <summary>Plays the script's steps around the coming frames.</summary>
+    public void Play(RunScript script)
+    {
+        Runtime.MakeCurrent();
+        _script = new ScriptPlayer(this, script);
+    }
+
     /// <summary>Runs one frame of the given length.</summary>
     public void RunFrame(float deltaSeconds)
     {
         Runtime.MakeCurrent();
         BeforeFrame(deltaSeconds);
+        _script?.BeforeFrame();
+        long start = Stopwatch.GetTimestamp();
         Runtime.RunFrame(deltaSeconds);
+        _script?.AfterFrame(Stopwatch.GetElapsedTime(start).TotalSeconds);
     }
 
     /// <summary>Moves the host's clock before the frame, where the host owns the clock.</summary>
     protected virtual void BeforeFrame(float deltaSeconds) { }
+
+    /// <summary>Raises what minimising (true) or restoring (false) the window raises: pause and focus.</summary>
+    public void RaiseMinimised(bool minimised)
+    {
+        Runtime.MakeCurrent();
+        Runtime.RaiseApplicationPause(minimised);
+        Runtime.RaiseApplicationFocus(!minimised);
+    }
 
     /// <summary>Saves a picture of the last frame through whichever system can capture the screen.</summary>
     public bool SaveScreenshot(string path)
@@ -50,8 +91,22 @@ public abstract class GameHost : IDisposable
         {
             if (system is IScreenCapture capture)
             {
-                capture.SaveScreenshot(path);
-                return true;
+                try
+                {
+                    string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
+                    if (directory is not null)
+                    {
+                        Directory.CreateDirectory(directory);
+                    }
+                    capture.SaveScreenshot(path);
+                    Log.Info($"Saved a screenshot to '{path}'.");
+                    return true;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+                {
+                    Log.Error($"Cannot save a screenshot to '{path}': {e.Message}");
+                    return false;
+                }
             }
         }
         Log.Warning($"No renderer can save a screenshot to '{path}'.");
@@ -63,6 +118,10 @@ public abstract class GameHost : IDisposable
         Runtime.MakeCurrent();
         Runtime.RaiseApplicationQuit();
         Runtime.Dispose();
+        if (_ownedDataDirectory is not null && Directory.Exists(_ownedDataDirectory))
+        {
+            Directory.Delete(_ownedDataDirectory, recursive: true);
+        }
         GC.SuppressFinalize(this);
     }
 }

@@ -5,7 +5,7 @@ public sealed record HostOptions
 {
     public bool Headless { get; init; }
 
-    /// <summary>Stop after this many frames; null runs until the window closes.</summary>
+    /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
     public int? Frames { get; init; }
 
     /// <summary>Save a screenshot here after the last frame.</summary>
@@ -13,8 +13,14 @@ public sealed record HostOptions
 
     public string? SceneName { get; init; }
 
-    /// <summary>Where preferences, saves and logs live; null for the user's data directory.</summary>
+    /// <summary>
+    /// Where preferences and saves live. Null means the user's data directory for a window, and a fresh
+    /// temporary directory (removed with the host) for a headless host, so tests never touch real saves.
+    /// </summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>The resource folder; null for resources/ next to the executable.</summary>
+    public string? ResourceDirectory { get; init; }
 
     public int Seed { get; init; }
 

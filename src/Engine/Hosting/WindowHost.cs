@@ -22,6 +22,7 @@ public sealed class WindowHost : GameHost
     {
         _clock = clock;
         Runtime.GetOrAddSystem<InputSystem>().Backend = new RaylibInputBackend();
+        Platform.Display = new RaylibDisplay();
     }
 
     /// <summary>Opens the window before the game configures its systems, so they find a GL context.</summary>
@@ -29,7 +30,7 @@ public sealed class WindowHost : GameHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Stick Hero");
+        Raylib.InitWindow(options.Width, options.Height, game.Identity.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         return new WindowHost(game, options);
     }

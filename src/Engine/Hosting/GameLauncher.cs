@@ -1,0 +1,117 @@
+using Engine.Platform;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// The executable's entry: reads the command line, checks what it names (data directory, scene, script),
+/// then runs the game in a window, headless, or as a content check. Exit codes: 0 done, 1 failed, 2 bad input.
+/// </summary>
+public static class GameLauncher
+{
+    public static int Run(IGame game, IReadOnlyList<string> args, TextWriter? output = null, TextWriter? error = null)
+    {
+        output ??= Console.Out;
+        error ??= Console.Error;
+        HostOptions options;
+        try
+        {
+            options = CommandLine.Parse(args, out bool help);
+            if (help)
+            {
+                output.WriteLine(CommandLine.Usage);
+                return 0;
+            }
+        }
+        catch (CommandLineException e)
+        {
+            error.WriteLine($"error: {e.Message}");
+            error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        string dataDirectory = options.DataDirectory ?? DataPaths.DefaultFor(game.Identity);
+        if (!DataPaths.TryPrepare(dataDirectory, out string? reason))
+        {
+            error.WriteLine($"error: the data directory '{dataDirectory}' is not writable: {reason}");
+            return 2;
+        }
+        options = options with { DataDirectory = dataDirectory };
+
+        if (options.CheckContent)
+        {
+            return ContentCheck.Run(game, options, output);
+        }
+
+        RunScript? script = null;
+        if (options.ScriptPath is not null)
+        {
+            try
+            {
+                script = RunScript.Load(options.ScriptPath);
+            }
+            catch (ScriptException e)
+            {
+                error.WriteLine($"error: {e.Message}");
+                return 2;
+            }
+        }
+
+        if (options.SceneName is not null)
+        {
+            string? known = UnknownSceneListing(game, options);
+            if (known is not null)
+            {
+                error.WriteLine($"error: there is no scene '{options.SceneName}'. Known scenes: {known}");
+                return 2;
+            }
+        }
+
+        try
+        {
+            return options.Headless ? RunHeadless(game, options, script) : RunWindowed(game, options, script);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "the game stopped");
+            return 1;
+        }
+    }
+
+    /// <summary>The known scenes when the named one is not among them, else null.</summary>
+    private static string? UnknownSceneListing(IGame game, HostOptions options)
+    {
+        using var probe = new HeadlessHost(game, options with { SceneName = null });
+        return probe.Runtime.Scenes.Find(options.SceneName!) is null ? probe.Runtime.Scenes.KnownScenes : null;
+    }
+
+    private static int RunHeadless(IGame game, HostOptions options, RunScript? script)
+    {
+        using var host = new HeadlessHost(game, options);
+        if (script is not null)
+        {
+            host.Play(script);
+        }
+        host.LoadFirstScene();
+        for (int frame = 0; (options.Frames is null || frame < options.Frames) && !host.Runtime.QuitRequested; frame++)
+        {
+            host.Step();
+        }
+        if (options.ScreenshotPath is not null)
+        {
+            host.SaveScreenshot(options.ScreenshotPath);
+        }
+        return 0;
+    }
+
+    private static int RunWindowed(IGame game, HostOptions options, RunScript? script)
+    {
+        using WindowHost window = WindowHost.Open(game, options);
+        if (script is not null)
+        {
+            window.Play(script);
+        }
+        window.LoadFirstScene();
+        window.Run();
+        return 0;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Engine.Input;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Plays a <see cref="RunScript"/> on a host: input, teleport and window steps before their frame,
+/// screenshot and statistics steps after it, so a screenshot shows the frame its step names.
+/// </summary>
+internal sealed class ScriptPlayer
+{
+    private readonly GameHost _host;
+    private readonly List<ScriptStep> _pending;
+    private readonly ScriptedInputBackend _input;
+
+    public ScriptPlayer(GameHost host, RunScript script)
+    {
+        _host = host;
+        _pending = script.Steps.ToList();
+        InputSystem input = host.Runtime.GetOrAddSystem<InputSystem>();
+        _input = new ScriptedInputBackend(input.Backend);
+        input.Backend = _input;
+    }
+
+    public FrameStatistics Statistics { get; } = new();
+
+    public void BeforeFrame()
+    {
+        TimeState time = _host.Runtime.Time;
+        int nextFrame = time.FrameCount + 1;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            ScriptStep step = _pending[i];
+            if (step.Action is ScriptAction.Screenshot or ScriptAction.Stats || !IsDue(step, nextFrame, time.UnscaledTimeDouble))
+            {
+                continue;
+            }
+            _pending.RemoveAt(i--);
+            Apply(step);
+        }
+    }
+
+    public void AfterFrame(double frameSeconds)
+    {
+        Statistics.Record(frameSeconds, _host.Runtime.LastDrawSeconds);
+        TimeState time = _host.Runtime.Time;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            ScriptStep step = _pending[i];
+            if (step.Action is not (ScriptAction.Screenshot or ScriptAction.Stats) || !IsDue(step, time.FrameCount, time.UnscaledTimeDouble))
+            {
+                continue;
+            }
+            _pending.RemoveAt(i--);
+            if (step.Action == ScriptAction.Screenshot)
+            {
+                _host.SaveScreenshot(Path.HasExtension(step.Name) ? step.Name : step.Name + ".png");
+            }
+            else
+            {
+                Log.Info(Statistics.Summary());
+                Statistics.Clear();
+            }
+        }
+    }
+
+    private static bool IsDue(ScriptStep step, int frame, double seconds) =>
+        step.Frame is int f ? frame >= f : seconds >= step.Seconds!.Value;
+
+    private void Apply(ScriptStep step)
+    {
+        switch (step.Action)
+        {
+            case ScriptAction.Press:
+            case ScriptAction.Release:
+                Press(step, step.Action == ScriptAction.Press);
+                break;
+            case ScriptAction.MoveMouse:
+                _input.MoveMouse(new Vector2(step.Value.X, step.Value.Y));
+                break;
+            case ScriptAction.Teleport:
+                GameObject? target = GameObject.Find(step.Name);
+                if (target is null)
+                {
+                    Log.Warning($"script line {step.Line}: no active object '{step.Name}' to teleport.");
+                }
+                else
+                {
+                    target.Transform.Position = step.Value;
+                }
+                break;
+            case ScriptAction.Minimise:
+                _host.RaiseMinimised(true);
+                break;
+            case ScriptAction.Restore:
+                _host.RaiseMinimised(false);
+                break;
+        }
+    }
+
+    private void Press(ScriptStep step, bool down)
+    {
+        switch (step.Input)
+        {
+            case ScriptInputKind.Key:
+                _input.SetKey(Enum.Parse<KeyCode>(step.Name, true), down);
+                break;
+            case ScriptInputKind.Mouse:
+                _input.SetMouseButton(Enum.Parse<MouseButton>(step.Name, true), down);
+                break;
+            case ScriptInputKind.Button:
+                IVirtualButtonInput? buttons = _host.Runtime.Systems.OfType<IVirtualButtonInput>().FirstOrDefault();
+                if (buttons is null)
+                {
+                    Log.Warning($"script line {step.Line}: no virtual input layer is running, so button '{step.Name}' cannot be pressed.");
+                }
+                else if (!buttons.SetButton(step.Name, down))
+                {
+                    Log.Warning($"script line {step.Line}: there is no virtual button '{step.Name}'.");
+                }
+                break;
+        }
+    }
+}
