@@ -1,0 +1,99 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Engine.Services;
+
+/// <summary>
+/// The analytics stand-ins' sink: one JSON object per line in analytics.jsonl under the data directory.
+/// Lines are buffered and appended at most once per frame.
+/// </summary>
+public sealed class AnalyticsLog
+{
+    public const string FileName = "analytics.jsonl";
+
+    private readonly StringBuilder _buffer = new();
+    private readonly Runtime _runtime;
+
+    internal AnalyticsLog(Runtime runtime, string dataDirectory, string installId)
+    {
+        _runtime = runtime;
+        Path = System.IO.Path.Combine(dataDirectory, FileName);
+        InstallId = installId;
+    }
+
+    public string Path { get; }
+
+    public string InstallId { get; }
+
+    /// <summary>Lines written so far by this run, for tests.</summary>
+    public int LinesWritten { get; private set; }
+
+    /// <summary>Appends one line: the service, the kind of record and its fields, written by <paramref name="fields"/>.</summary>
+    internal void Write(string service, string kind, Action<Utf8JsonWriter> fields)
+    {
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream))
+        {
+            json.WriteStartObject();
+            json.WriteString("service", service);
+            json.WriteString("kind", kind);
+            json.WriteString("install_id", InstallId);
+            json.WriteNumber("realtime", Math.Round(_runtime.Time.UnscaledTimeDouble, 3));
+            fields(json);
+            json.WriteEndObject();
+        }
+        _buffer.Append(Encoding.UTF8.GetString(stream.ToArray())).Append('\n');
+    }
+
+    internal void Flush()
+    {
+        if (_buffer.Length == 0)
+        {
+            return;
+        }
+        string text = _buffer.ToString();
+        _buffer.Clear();
+        try
+        {
+            File.AppendAllText(Path, text);
+            LinesWritten += text.Count(c => c == '\n');
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"Could not write analytics to '{Path}': {e.Message}");
+        }
+    }
+
+    internal static void WriteValue(Utf8JsonWriter json, string name, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                json.WriteNull(name);
+                break;
+            case string s:
+                json.WriteString(name, s);
+                break;
+            case bool b:
+                json.WriteBoolean(name, b);
+                break;
+            case int or long or short or byte:
+                json.WriteNumber(name, Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture));
+                break;
+            case float or double or decimal:
+                double d = Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture);
+                if (double.IsFinite(d))
+                {
+                    json.WriteNumber(name, d);
+                }
+                else
+                {
+                    json.WriteString(name, d.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                }
+                break;
+            default:
+                json.WriteString(name, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+}
