@@ -2,7 +2,7 @@ namespace Engine.Services;
 
 /// <summary>
 /// The local stand-ins of the platform services the game calls (ads, header bidding, analytics,
-/// attribution, remote configuration, reachability, toasts, links), as one engine system. It delivers their
+/// attribution, remote configuration, toasts), as one engine system. It delivers their
 /// callbacks early in later frames, runs the ad on screen at the end of each frame and writes the
 /// analytics lines once per frame.
 /// </summary>
@@ -14,13 +14,10 @@ public sealed class LocalServices : EngineSystem
 
     /// <param name="dataDirectory">The user's data directory: analytics, remote_config.json and the install id live here.</param>
     /// <param name="settings">Keys and unit ids from the settings file.</param>
-    /// <param name="launcher">Starts the link opener; tests pass a recorder.</param>
-    public LocalServices(string dataDirectory, ServiceSettings settings, IProcessLauncher? launcher = null)
+    public LocalServices(string dataDirectory, ServiceSettings settings)
     {
         _dataDirectory = dataDirectory;
         _settings = settings;
-        Urls = new UrlOpener(launcher);
-        Reachability = new LocalReachability(settings.Offline);
         Toasts = new LocalToasts();
     }
 
@@ -42,11 +39,7 @@ public sealed class LocalServices : EngineSystem
 
     public LocalEngineAnalytics EngineAnalytics { get; private set; } = null!;
 
-    public LocalReachability Reachability { get; }
-
     public LocalToasts Toasts { get; }
-
-    public UrlOpener Urls { get; }
 
     public AnalyticsLog AnalyticsLog { get; private set; } = null!;
 

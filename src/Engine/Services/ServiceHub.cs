@@ -18,15 +18,10 @@ public static class ServiceHub
 
     public static IEngineAnalytics EngineAnalytics => Local.EngineAnalytics;
 
-    public static IReachability Reachability => Local.Reachability;
-
     public static IToasts Toasts => Local.Toasts;
 
     public static ServiceSettings Settings => Local.Settings;
 
     /// <summary>The random install id that stands in for the device's identifier.</summary>
     public static string InstallId => Local.InstallId;
-
-    /// <summary>Opens an http or https link in the desktop's browser; anything else is refused.</summary>
-    public static bool OpenUrl(string url) => Local.Urls.Open(url);
 }

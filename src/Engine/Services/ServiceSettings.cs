@@ -31,9 +31,6 @@ public sealed partial class ServiceSettings
     /// <summary>The attribution service's revenue-source constant for the mediation service.</summary>
     public string AttributionRevenueSource { get; init; } = "";
 
-    /// <summary>Makes the reachability stand-in report no internet.</summary>
-    public bool Offline { get; init; }
-
     /// <summary>Reads and checks the file; a missing, malformed or ill-formed file fails naming the file and the field.</summary>
     public static ServiceSettings Load(string path)
     {

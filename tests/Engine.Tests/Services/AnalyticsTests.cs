@@ -62,15 +62,6 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void Reachability_follows_the_offline_setting()
-    {
-        using var t = new ServiceTestHost();
-        Assert.Equal(InternetReachability.ReachableViaLocalAreaNetwork, t.Services.Reachability.Reachability);
-        t.Services.Reachability.Offline = true;
-        Assert.Equal(InternetReachability.NotReachable, t.Services.Reachability.Reachability);
-    }
-
-    [Fact]
     public void A_toast_shows_for_two_seconds_and_the_latest_replaces_the_earlier()
     {
         using var t = new ServiceTestHost();

@@ -9,7 +9,6 @@ public class ServiceSettingsTests
     {
         ServiceSettings s = ServiceSettings.Load(Path.Combine(AppContext.BaseDirectory, "resources", "Config", "ServiceSettings.json"));
         Assert.Equal(86, s.MediationSdkKey.Length);
-        Assert.False(s.Offline);
     }
 
     [Theory]

@@ -10,8 +10,7 @@ public sealed class ServiceTestHost : IDisposable
     {
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "services-" + Guid.NewGuid().ToString("N"));
         Host = TestGame.Start(build);
-        Launcher = new RecordingLauncher();
-        Services = Host.Runtime.AddSystem(new LocalServices(DataDirectory, Settings, Launcher));
+        Services = Host.Runtime.AddSystem(new LocalServices(DataDirectory, Settings));
     }
 
     public static ServiceSettings Settings { get; } = new()
@@ -26,8 +25,6 @@ public sealed class ServiceTestHost : IDisposable
     public HeadlessHost Host { get; }
 
     public LocalServices Services { get; }
-
-    public RecordingLauncher Launcher { get; }
 
     public string DataDirectory { get; }
 
@@ -52,12 +49,5 @@ public sealed class ServiceTestHost : IDisposable
         {
             Directory.Delete(DataDirectory, recursive: true);
         }
-    }
-
-    public sealed class RecordingLauncher : IProcessLauncher
-    {
-        public List<(string Program, IReadOnlyList<string> Arguments)> Started { get; } = new();
-
-        public void Start(string program, IReadOnlyList<string> arguments) => Started.Add((program, arguments.ToArray()));
     }
 }

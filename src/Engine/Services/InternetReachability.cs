@@ -1,8 +1,0 @@
-namespace Engine.Services;
-
-public enum InternetReachability
-{
-    NotReachable,
-    ReachableViaCarrierDataNetwork,
-    ReachableViaLocalAreaNetwork,
-}
