@@ -1,18 +1,18 @@
 using Engine;
 using Engine.Hosting;
+using Engine.Platform;
 
 namespace Game.Tests.Shell;
 
 public sealed class BaseProfileTests : IDisposable
 {
     private readonly HeadlessHost _host = ShellHost.Start(() => { });
-    private readonly MemoryPreferences _prefs = new();
-
-    public BaseProfileTests() => BaseProfile.Preferences = _prefs;
 
     public void Dispose() => _host.Dispose();
 
-    private string Stored(string name) => _prefs.Values["v1_3_" + name];
+    private PreferenceStore Prefs => _host.Preferences;
+
+    private string Stored(string name) => Prefs.GetString("v1_3_" + name);
 
     [Fact]
     public void A_fresh_read_returns_the_default_and_writes_it_back_in_its_stored_form()
@@ -34,7 +34,7 @@ public sealed class BaseProfileTests : IDisposable
     [InlineData("{\"$type\":\"No.Such.Type\"}")]
     public void A_damaged_value_reads_as_the_default_which_replaces_it(string damaged)
     {
-        _prefs.Values["v1_3_SoundVolume"] = damaged;
+        Prefs.SetString("v1_3_SoundVolume", damaged);
 
         Assert.Equal(1f, BaseProfile.SoundVolume);
 
@@ -77,7 +77,7 @@ public sealed class BaseProfileTests : IDisposable
         BaseProfile.StoreArray(new[] { 0.5f, 1f, 2f }, "Values");
         Assert.Equal(new[] { 0.5f, 1f, 2f }, BaseProfile.ResolveArray<float>("Values"));
         BaseProfile.ClearArray<float>("Values");
-        Assert.False(_prefs.HasKey("v1_3_Values0") || _prefs.HasKey("v1_3_Values1") || _prefs.HasKey("v1_3_Values2"));
+        Assert.False(Prefs.HasKey("v1_3_Values0") || Prefs.HasKey("v1_3_Values1") || Prefs.HasKey("v1_3_Values2"));
         Assert.Equal("{\"$content\":0,\"$type\":\"System.Int32\"}", Stored("ValuesLength"));
         Assert.Null(BaseProfile.ResolveArray<float>("Values"));
     }
@@ -86,12 +86,12 @@ public sealed class BaseProfileTests : IDisposable
     public void One_damaged_element_gives_the_default_for_that_element_only()
     {
         BaseProfile.StoreArray(new[] { 3, 4, 5 }, "Relations");
-        _prefs.Values["v1_3_Relations1"] = "{broken";
+        Prefs.SetString("v1_3_Relations1", "{broken");
 
         Assert.Equal(new[] { 3, -1, 5 }, BaseProfile.ResolveArray("Relations", -1));
         Assert.Equal(new[] { 3, 0, 5 }, BaseProfile.ResolveArray<int>("Relations"));
         Assert.Contains("BaseProfile: Error loading value with key = v1_3_Relations1", ShellHost.Lines(_host, LogLevel.Error));
-        Assert.Equal("{broken", _prefs.Values["v1_3_Relations1"]);
+        Assert.Equal("{broken", Stored("Relations1"));
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class BaseProfileTests : IDisposable
     public void GetValue_fails_when_nothing_readable_is_stored()
     {
         Assert.Throws<BaseProfile.NullValueStoredExeption>(() => BaseProfile.GetValue<int>("Missing"));
-        _prefs.Values["v1_3_Null"] = "null";
+        Prefs.SetString("v1_3_Null", "null");
         Assert.Throws<BaseProfile.NullValueStoredExeption>(() => BaseProfile.GetValue<string>("Null"));
         BaseProfile.StoreValue(7, "Seven");
         Assert.Equal(7, BaseProfile.GetValue<int>("Seven"));
@@ -130,12 +130,30 @@ public sealed class BaseProfileTests : IDisposable
         Assert.Equal(8, BaseProfile.ResolveValue("QualityLevel", 6));
         Assert.Equal(0.25f, BaseProfile.MusicVolume);
         Assert.Equal(7, BaseProfile.ResolveValue("MaxCountVehicles", 5));
-        Assert.False(_prefs.HasKey("v1_3_Money") || _prefs.HasKey("v1_3_Glock") || _prefs.HasKey("v1_3_None"));
+        Assert.False(Prefs.HasKey("v1_3_Money") || Prefs.HasKey("v1_3_Glock") || Prefs.HasKey("v1_3_None"));
         Assert.False(BaseProfile.SkipTraining);
         Assert.Null(BaseProfile.ResolveArray<string>("CompletedTrainingsArray"));
 
-        _prefs.Values["Sound"] = "1";
+        Prefs.SetInt("Sound", 1);
         BaseProfile.ClearProfile();
-        Assert.Empty(_prefs.Values);
+        Assert.Empty(Prefs.Keys);
+    }
+
+    [Fact]
+    public void Values_stored_during_a_frame_reach_the_file_at_its_end_and_survive_a_restart()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "profile-" + Guid.NewGuid().ToString("N"));
+        using (var first = ShellHost.Start(() => { }, dataDirectory: dir))
+        {
+            BaseProfile.StoreArray(new[] { 1, 2, 3 }, "Stars");
+            BaseProfile.MusicVolume = 0.5f;
+            Assert.False(File.Exists(first.Preferences.FilePath));
+            first.Step();
+            Assert.True(File.Exists(first.Preferences.FilePath));
+        }
+        using var second = ShellHost.Start(() => { }, dataDirectory: dir);
+
+        Assert.Equal(new[] { 1, 2, 3 }, BaseProfile.ResolveArray<int>("Stars"));
+        Assert.Equal(0.5f, BaseProfile.MusicVolume);
     }
 }

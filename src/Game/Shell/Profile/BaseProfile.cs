@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
+using Engine.Platform;
 using KorrGame.Character.Stats;
-using KorrGame.GlobalComponent;
 using KorrGame.GlobalComponent.Qwest;
 using KorrGame.GlobalComponent.Training;
 using KorrGame.Weapon;
@@ -17,18 +17,9 @@ public static class BaseProfile
     private const string LengthSuffix = "Length";
     private const string LoadError = "BaseProfile: Error loading value with key = {0}";
 
-    private static readonly RuntimeSlot<IPreferenceStore> preferences = new();
-
     /// <summary>Raised by <see cref="GetValue{T}"/> when nothing readable is stored.</summary>
     public sealed class NullValueStoredExeption : Exception
     {
-    }
-
-    /// <summary>The preference store of the current run.</summary>
-    public static IPreferenceStore Preferences
-    {
-        get => preferences.Value ?? throw new InvalidOperationException("BaseProfile has no preference store for this run.");
-        set => preferences.Value = value;
     }
 
     public static float SoundVolume
@@ -59,7 +50,7 @@ public static class BaseProfile
         object? parsed;
         try
         {
-            parsed = BrennSerializier.JSONDeserialize(Preferences.GetString(Prefix + name, string.Empty));
+            parsed = BrennSerializier.JSONDeserialize(Preferences.GetString(Prefix + name));
         }
         catch (FormatException)
         {
@@ -92,7 +83,7 @@ public static class BaseProfile
         object? parsed = null;
         try
         {
-            parsed = BrennSerializier.JSONDeserialize(Preferences.GetString(Prefix + name, string.Empty));
+            parsed = BrennSerializier.JSONDeserialize(Preferences.GetString(Prefix + name));
         }
         catch (FormatException)
         {
@@ -115,7 +106,7 @@ public static class BaseProfile
         object? parsed;
         try
         {
-            parsed = BrennSerializier.JSONDeserialize(Preferences.GetString(Prefix + name, string.Empty));
+            parsed = BrennSerializier.JSONDeserialize(Preferences.GetString(Prefix + name));
         }
         catch (FormatException)
         {
