@@ -1,0 +1,129 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+using Physics = Engine.Physics.Physics;
+
+public class QueryTests
+{
+    [Fact]
+    public void RayFromInsideACapsuleSkipsItAndHitsTheWallBehind()
+    {
+        GameObject wall = null!;
+        using var host = TestGame.Start(() =>
+        {
+            var hero = new GameObject("Hero");
+            hero.Transform.Position = new Vector3(0f, 1f, 0f);
+            hero.AddComponent<CapsuleCollider>();
+            hero.AddComponent<Rigidbody>().IsKinematic = true;
+            wall = PhysicsFixture.Box("Wall", new Vector3(0f, 1f, 5f), new Vector3(4f, 4f, 0.5f));
+        });
+        host.Step(1);
+        Assert.True(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out RaycastHit hit, 100f));
+        Assert.Same(wall, hit.Collider.GameObject);
+        Assert.Equal(4.75f, hit.Distance, 2);
+        Assert.Equal(-1f, hit.Normal.Z, 2);
+    }
+
+    [Fact]
+    public void RaycastAllReturnsEveryHitNearestFirst()
+    {
+        using var host = TestGame.Start(() =>
+        {
+            foreach (float z in new[] { 9f, 3f, 6f })
+            {
+                PhysicsFixture.Box("Wall" + z, new Vector3(0f, 0f, z), new Vector3(2f, 2f, 0.2f));
+            }
+        });
+        host.Step(1);
+        RaycastHit[] hits = Physics.RaycastAll(new Vector3(0f, 0f, -1f), Vector3.UnitZ, 50f);
+        Assert.Equal(["Wall3", "Wall6", "Wall9"], hits.Select(h => h.Collider.Name));
+        Assert.True(hits[0].Distance < hits[1].Distance && hits[1].Distance < hits[2].Distance);
+        var buffer = new RaycastHit[2];
+        Assert.Equal(2, Physics.RaycastNonAlloc(new Vector3(0f, 0f, -1f), Vector3.UnitZ, buffer, 50f));
+        Assert.Equal("Wall6", buffer[1].Collider.Name);
+    }
+
+    [Fact]
+    public void SphereCastHitsAPostThatARayBesideItMisses()
+    {
+        using var host = TestGame.Start(() => PhysicsFixture.Box("Post", new Vector3(0.4f, 0f, 5f), new Vector3(0.2f, 3f, 0.2f)));
+        host.Step(1);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f));
+        Assert.True(Physics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out RaycastHit hit, 20f));
+        Assert.Equal("Post", hit.Collider.Name);
+        Assert.InRange(hit.Distance, 4.4f, 4.95f);
+        Assert.True(hit.Normal.Z < 0f);
+        Assert.Single(Physics.SphereCastAll(Vector3.Zero, 0.5f, Vector3.UnitZ, 20f));
+    }
+
+    public static TheoryData<int, QueryTriggerInteraction, bool, string?> FilterCases => new()
+    {
+        { Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal, true, "Zone" },
+        { Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, true, "Target" },
+        { Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide, false, "Zone" },
+        { Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal, false, "Target" },
+        { 1 << 8, QueryTriggerInteraction.Collide, true, "Target" },
+        { 1 << 9, QueryTriggerInteraction.Collide, true, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(FilterCases))]
+    public void LayerMasksAndTriggerOptionFilterQueries(int mask, QueryTriggerInteraction triggers, bool globalHitsTriggers, string? expected)
+    {
+        using var host = TestGame.Start(() =>
+        {
+            PhysicsFixture.Sphere("Zone", new Vector3(0f, 0f, 3f), 1f, trigger: true);
+            PhysicsFixture.Box("Ignored", new Vector3(0f, 0f, 5f), Vector3.One, layer: LayerTable.IgnoreRaycast);
+            PhysicsFixture.Box("Target", new Vector3(0f, 0f, 8f), Vector3.One, layer: 8);
+        });
+        Physics.QueriesHitTriggers = globalHitsTriggers;
+        host.Step(1);
+        bool hit = Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit result, 50f, mask, triggers);
+        Assert.Equal(expected, hit ? result.Collider.Name : null);
+    }
+
+    [Fact]
+    public void OverlapsFindCollidersOnceAndCheckSphereAgrees()
+    {
+        using var host = TestGame.Start(() =>
+        {
+            PhysicsFixture.Box("Near", new Vector3(1f, 0f, 0f), Vector3.One);
+            PhysicsFixture.Box("Far", new Vector3(10f, 0f, 0f), Vector3.One);
+        });
+        host.Step(1);
+        Assert.Equal(["Near"], Physics.OverlapSphere(Vector3.Zero, 1f).Select(c => c.Name));
+        Assert.Equal(["Near"], Physics.OverlapBox(new Vector3(0f, 0f, 0f), new Vector3(0.6f, 0.5f, 0.5f)).Select(c => c.Name));
+        Assert.Empty(Physics.OverlapBox(new Vector3(0f, 0f, 0f), new Vector3(0.4f, 0.5f, 0.5f)));
+        Assert.True(Physics.CheckSphere(new Vector3(10f, 0.9f, 0f), 0.5f));
+        Assert.False(Physics.CheckSphere(new Vector3(5f, 0f, 0f), 1f));
+        Assert.True(Physics.Linecast(Vector3.Zero, new Vector3(20f, 0f, 0f), out RaycastHit hit));
+        Assert.Equal("Near", hit.Collider.Name);
+        Assert.False(Physics.Linecast(new Vector3(2f, 0f, 0f), new Vector3(8f, 0f, 0f)));
+    }
+
+    [Fact]
+    public void HeadSphereOnAnAnimatedChildIsHitButTheOwnersQuerySkipsIt()
+    {
+        GameObject head = null!;
+        Rigidbody owner = null!;
+        using var host = TestGame.Start(() =>
+        {
+            var npc = new GameObject("Npc");
+            npc.AddComponent<CapsuleCollider>();
+            owner = npc.AddComponent<Rigidbody>();
+            owner.IsKinematic = true;
+            head = PhysicsFixture.Sphere("Head", new Vector3(0f, 1.7f, 0f), 0.15f);
+            head.Transform.SetParent(npc.Transform);
+        });
+        host.Step(1);
+        head.Transform.LocalPosition = new Vector3(0.6f, 1.7f, 0f);
+        host.Step(1);
+        Assert.True(Physics.Raycast(new Vector3(0.6f, 1.7f, -5f), Vector3.UnitZ, out RaycastHit hit, 20f));
+        Assert.Same(head, hit.Collider.GameObject);
+        Assert.Same(owner, hit.Rigidbody);
+        Assert.Same(owner.Transform, hit.Transform);
+        Assert.False(Physics.Raycast(new Vector3(0.6f, 1.7f, -5f), Vector3.UnitZ, out _, 20f, ignoreBody: owner));
+    }
+}

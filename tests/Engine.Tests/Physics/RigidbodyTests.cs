@@ -1,0 +1,184 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+using Physics = Engine.Physics.Physics;
+
+public class RigidbodyTests
+{
+    [Fact]
+    public void DroppedBoxRestsOnTheGroundAtItsHalfHeight()
+    {
+        GameObject box = null!;
+        using var host = TestGame.Start(() =>
+        {
+            PhysicsFixture.Ground();
+            box = PhysicsFixture.Box("Crate", new Vector3(0f, 3f, 0f), new Vector3(1f, 1f, 1f), mass: 10f);
+        });
+        host.Step(150);
+        Assert.InRange(box.Transform.Position.Y, 0.47f, 0.53f);
+        Assert.True(box.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void TransformWrittenByCodeIsPushedIntoTheBody()
+    {
+        GameObject box = null!;
+        using var host = TestGame.Start(() =>
+        {
+            PhysicsFixture.Ground();
+            box = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One, mass: 1f);
+        });
+        host.Step(5);
+        box.Transform.Position = new Vector3(20f, 0.5f, 0f);
+        host.Step(5);
+        Assert.InRange(box.Transform.Position.X, 19.9f, 20.1f);
+        Assert.InRange(box.GetComponent<Rigidbody>()!.Position.X, 19.9f, 20.1f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 100f, 10f, 0.2f)]
+    [InlineData(ForceMode.Acceleration, 10f, 10f, 0.2f)]
+    [InlineData(ForceMode.Impulse, 10f, 10f, 1f)]
+    [InlineData(ForceMode.VelocityChange, 3f, 10f, 3f)]
+    public void ForcesByKindChangeVelocityInTheNextStep(ForceMode mode, float amount, float mass, float expectedSpeed)
+    {
+        Rigidbody body = null!;
+        using var host = TestGame.Start(() =>
+        {
+            body = PhysicsFixture.Box("Puck", new Vector3(0f, 5f, 0f), Vector3.One, mass: mass).GetComponent<Rigidbody>()!;
+            body.UseGravity = false;
+        });
+        body.AddForce(new Vector3(amount, 0f, 0f), mode);
+        Assert.Equal(0f, body.Velocity.X);
+        host.Step(1);
+        Assert.Equal(expectedSpeed, body.Velocity.X, 2);
+        host.Step(1);
+        Assert.Equal(expectedSpeed, body.Velocity.X, 2);
+    }
+
+    [Fact]
+    public void ExplosionForceFallsOffWithDistance()
+    {
+        var bodies = new Rigidbody[3];
+        using var host = TestGame.Start(() =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                bodies[i] = PhysicsFixture.Box("Crate" + i, new Vector3(2f + 3f * i, 0f, 0f), Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
+                bodies[i].UseGravity = false;
+            }
+        });
+        foreach (Rigidbody b in bodies)
+        {
+            b.AddExplosionForce(10f, Vector3.Zero, 7f, 0f, ForceMode.Impulse);
+        }
+        host.Step(1);
+        Assert.True(bodies[0].Velocity.X > bodies[1].Velocity.X);
+        Assert.True(bodies[1].Velocity.X > 0f);
+        Assert.Equal(Vector3.Zero, bodies[2].Velocity);
+    }
+
+    [Fact]
+    public void DeactivationRemovesTheBodyAndReactivationRestoresIt()
+    {
+        GameObject box = null!;
+        using var host = TestGame.Start(() =>
+        {
+            PhysicsFixture.Ground();
+            box = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One, mass: 1f);
+        });
+        host.Step(2);
+        box.SetActive(false);
+        Assert.False(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out RaycastHit hit) && hit.Collider.GameObject == box);
+        box.SetActive(true);
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out hit));
+        Assert.Same(box, hit.Collider.GameObject);
+        host.Step(20);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void StaticPropTurnedDynamicByAPushKeepsItsSpeed()
+    {
+        GameObject prop = null!;
+        using var host = TestGame.Start(() =>
+        {
+            PhysicsFixture.Ground();
+            prop = PhysicsFixture.Box("Bin", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        });
+        host.Step(2);
+        var body = prop.AddComponent<Rigidbody>();
+        body.Mass = 20f;
+        body.Velocity = new Vector3(0f, 0f, 4f);
+        host.Step(1);
+        Assert.InRange(body.Velocity.Z, 3.5f, 4.1f);
+        Assert.True(prop.Transform.Position.Z > 0.05f);
+        EngineObject.Destroy(body);
+        host.Step(2);
+        float z = prop.Transform.Position.Z;
+        host.Step(10);
+        Assert.Equal(z, prop.Transform.Position.Z, 3);
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, z), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Same(prop, hit.Collider.GameObject);
+    }
+
+    [Fact]
+    public void RotationFreezeKeepsTheBodyFromTurningAboutThatAxis()
+    {
+        Rigidbody body = null!;
+        using var host = TestGame.Start(() =>
+        {
+            body = PhysicsFixture.Box("Bike", new Vector3(0f, 5f, 0f), Vector3.One, mass: 100f).GetComponent<Rigidbody>()!;
+            body.UseGravity = false;
+            body.Constraints = RigidbodyConstraints.FreezeRotationZ;
+        });
+        body.AddTorque(new Vector3(0f, 50f, 50f), ForceMode.Impulse);
+        host.Step(10);
+        Vector3 local = Vector3.Transform(body.AngularVelocity, Quaternion.Inverse(body.Rotation));
+        Assert.Equal(0f, local.Z, 3);
+        Assert.True(local.Y > 0.1f);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void BadColliderSizeIsReportedOnceAndLeavesTheWorldUnharmed(float size)
+    {
+        GameObject bad = null!;
+        GameObject crate = null!;
+        using var host = TestGame.Start(() =>
+        {
+            PhysicsFixture.Ground();
+            bad = PhysicsFixture.Box("Broken", new Vector3(0f, 2f, 0f), new Vector3(size, 1f, 1f), mass: 1f);
+            crate = PhysicsFixture.Box("Crate", new Vector3(3f, 2f, 0f), Vector3.One, mass: 1f);
+        });
+        bad.GetComponent<BoxCollider>()!.Size = new Vector3(size, 2f, 1f);
+        host.Step(100);
+        Assert.Single(host.Runtime.CapturedLog, e => e.Message.Contains("'Broken'"));
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void NanPoseIsReportedOnceAndTheBodyKeepsItsPlace()
+    {
+        GameObject crate = null!;
+        using var host = TestGame.Start(() =>
+        {
+            PhysicsFixture.Ground();
+            crate = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One, mass: 1f);
+        });
+        host.Step(5);
+        crate.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        host.Step(3);
+        crate.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        host.Step(3);
+        Assert.Single(host.Runtime.CapturedLog, e => e.Message.Contains("'Crate'"));
+        Assert.True(JitterFinite(crate.Transform.Position));
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    private static bool JitterFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
