@@ -1,4 +1,6 @@
 using Engine.Input;
+using Engine.Rendering;
+using Engine.Rendering.Raylib;
 using Raylib_cs;
 
 namespace Engine.Hosting;
@@ -23,6 +25,7 @@ public sealed class WindowHost : GameHost
         _clock = clock;
         Runtime.GetOrAddSystem<InputSystem>().Backend = new RaylibInputBackend();
         Platform.Display = new RaylibDisplay();
+        Runtime.GetOrAddSystem<RenderSystem>().UseBackend(new RaylibRenderBackend());
     }
 
     /// <summary>Opens the window before the game configures its systems, so they find a GL context.</summary>
@@ -40,6 +43,7 @@ public sealed class WindowHost : GameHost
     {
         double last = _clock.Seconds;
         int frames = 0;
+        bool shotTaken = false;
         while (!Raylib.WindowShouldClose() && !Runtime.QuitRequested && (Options.Frames is null || frames < Options.Frames))
         {
             Raylib.SetTargetFPS(Runtime.Time.TargetFrameRate);
@@ -51,10 +55,16 @@ public sealed class WindowHost : GameHost
             double now = _clock.Seconds;
             float delta = (float)(now - last);
             last = now;
+            if (Options.ScreenshotPath is { } shot && Options.Frames is { } limit && frames == limit - 1)
+            {
+                // Taken inside the last frame, before it is shown, so the picture is that frame's.
+                Runtime.GetOrAddSystem<RenderSystem>().RequestScreenshot(shot);
+                shotTaken = true;
+            }
             RunFrame(delta);
             frames++;
         }
-        if (Options.ScreenshotPath is not null)
+        if (Options.ScreenshotPath is not null && !shotTaken)
         {
             SaveScreenshot(Options.ScreenshotPath);
         }

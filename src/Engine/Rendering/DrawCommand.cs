@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>One queued draw: a sub-mesh with a material at a world matrix, and what lights and sorts it.</summary>
+public struct DrawCommand
+{
+    public Mesh Mesh;
+    public int SubMesh;
+    public Material Material;
+    public Matrix4x4 World;
+
+    /// <summary>Squared distance from the camera to the draw's centre, for sorting.</summary>
+    public float Distance;
+
+    /// <summary>The renderer that queued it; its nearest lights light the draw.</summary>
+    public Renderer? Renderer;
+}

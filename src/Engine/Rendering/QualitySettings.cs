@@ -1,0 +1,45 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// The quality table and the level in use. Levels 0 to 5 are the plain presets; 6 to 9 are the open world's
+/// low, mid, high and ultra levels.
+/// </summary>
+public sealed class QualitySettings
+{
+    private static readonly QualityLevel[] Table =
+    [
+        new("Fastest", 100f, false, false, 0),
+        new("Fast", 150f, false, false, 1),
+        new("Simple", 200f, true, false, 1),
+        new("Good", 300f, true, false, 2),
+        new("Beautiful", 400f, true, false, 4),
+        new("Fantastic", 500f, true, true, 4),
+        new("Low", 165f, false, false, 1),
+        new("Mid", 265f, true, false, 2),
+        new("High", 365f, true, false, 4),
+        new("Ultra", 450f, true, true, 4),
+    ];
+
+    private int _level = 8;
+
+    public static IReadOnlyList<QualityLevel> Levels => Table;
+
+    /// <summary>The level in use, clamped into the table.</summary>
+    public int Level
+    {
+        get => _level;
+        set => _level = Math.Clamp(value, 0, Table.Length - 1);
+    }
+
+    public QualityLevel Current => Table[_level];
+
+    /// <summary>Sets the level's far clip and fog on a camera and the render settings (fog to the far clip from a quarter of it).</summary>
+    public void ApplyTo(Camera camera, RenderSettings settings)
+    {
+        QualityLevel level = Current;
+        camera.FarClipPlane = level.FarClip;
+        settings.Fog = level.Fog;
+        settings.FogStartDistance = level.FarClip / 4f;
+        settings.FogEndDistance = level.FarClip;
+    }
+}

@@ -1,0 +1,466 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Rendering.Raylib;
+
+/// <summary>
+/// Draws through Raylib's rlgl layer with our own shaders. Our world is mirrored in Z for GL by the projection
+/// (see <see cref="RenderMath.Perspective"/>), which also turns our front faces clockwise on screen, so GL's
+/// cull face is flipped to the front. rlgl batches its own vertices and applies state when it flushes, so the
+/// batch is flushed before every change of cull, blend or depth state.
+/// </summary>
+internal sealed unsafe class RaylibRenderBackend : IRenderBackend
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const int Lines = 0x0001;
+    private const int UniformFloat = 0;
+    private const int UniformVec3 = 2;
+    private const int UniformVec4 = 3;
+    private const int UniformInt = 4;
+
+    private readonly Shader _surface;
+    private readonly SurfaceLocations _at;
+    private readonly Shader _sky;
+    private readonly SkyLocations _skyAt;
+    private readonly uint _skyVao;
+    private readonly uint _skyVbo;
+    private readonly RaylibDraw2D _draw2D = new();
+    private bool _inFrame;
+    private string? _pendingShot;
+    private int _pendingSupersize = 1;
+
+    public RaylibRenderBackend()
+    {
+        _surface = Raylib_cs.Raylib.LoadShaderFromMemory(RaylibShaders.SurfaceVertex, RaylibShaders.SurfaceFragment);
+        _sky = Raylib_cs.Raylib.LoadShaderFromMemory(RaylibShaders.SkyVertex, RaylibShaders.SkyFragment);
+        if (!Raylib_cs.Raylib.IsShaderValid(_surface) || !Raylib_cs.Raylib.IsShaderValid(_sky))
+        {
+            throw new InvalidOperationException("The renderer's shaders failed to compile; see the GL log above.");
+        }
+        _at = new SurfaceLocations(_surface);
+        _skyAt = new SkyLocations(_sky);
+        ReadOnlySpan<float> triangle = [-1f, -1f, 0f, 3f, -1f, 0f, -1f, 3f, 0f];
+        _skyVao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_skyVao);
+        fixed (float* p = triangle)
+        {
+            _skyVbo = Rlgl.LoadVertexBuffer(p, triangle.Length * sizeof(float), false);
+        }
+        Rlgl.SetVertexAttribute(0, 3, 0x1406, false, 0, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.DisableVertexArray();
+    }
+
+    public int ScreenWidth => Raylib_cs.Raylib.GetScreenWidth();
+
+    public int ScreenHeight => Raylib_cs.Raylib.GetScreenHeight();
+
+    public IDraw2D Draw2D => _draw2D;
+
+    public void BeginFrame()
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        _inFrame = true;
+        Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+    }
+
+    public void DrawCamera(RenderSystem system, RenderQueue queue)
+    {
+        Camera camera = queue.Camera;
+        Rlgl.DrawRenderBatchActive();
+        if (camera.TargetTexture is { } target)
+        {
+            Rlgl.EnableFramebuffer(RaylibGpuTexture.SyncFramebuffer(target));
+        }
+        Rect px = camera.PixelRect;
+        int x = (int)px.X;
+        int y = (int)px.Y;
+        int w = (int)px.Width;
+        int h = (int)px.Height;
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.EnableDepthMask();
+        Matrix4x4 viewProjection = camera.ViewProjectionMatrix;
+        Vector3 eye = queue.CameraPosition;
+        RenderSettings settings = system.Settings;
+        Clear(camera, settings, viewProjection, eye, system);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableShader(_surface.Id);
+        SetCameraUniforms(system, settings, viewProjection, eye);
+        var state = new DrawState();
+        foreach (ref readonly DrawCommand draw in queue.Opaque)
+        {
+            Draw(system, in draw, ref state);
+        }
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend();
+        foreach (ref readonly DrawCommand draw in queue.Transparent)
+        {
+            Draw(system, in draw, ref state);
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.DisableShader();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableScissorTest();
+        if (camera.TargetTexture is not null)
+        {
+            Rlgl.DisableFramebuffer();
+        }
+        Rlgl.Viewport(0, 0, ScreenWidth, ScreenHeight);
+    }
+
+    public void DrawDebug(DebugDrawList list, Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rect px = camera.PixelRect;
+        Rlgl.Viewport((int)px.X, (int)px.Y, (int)px.Width, (int)px.Height);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.WorldToCameraMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.Begin(Lines);
+        foreach (DebugLine line in list.Lines)
+        {
+            RlColor c = RaylibDraw2D.ToRaylib(line.Color);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Vertex3f(line.From.X, line.From.Y, line.From.Z);
+            Rlgl.Vertex3f(line.To.X, line.To.Y, line.To.Z);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        RestoreScreenSpace();
+        foreach (DebugLabel label in list.Labels)
+        {
+            Vector3 screen = camera.WorldToScreenPoint(label.Position);
+            if (screen.Z > 0f)
+            {
+                _draw2D.DrawText(null, label.Text, new Vector2(screen.X, screen.Y), 18f, label.Color);
+            }
+        }
+    }
+
+    public void EndScene()
+    {
+        Rlgl.DrawRenderBatchActive();
+        RestoreScreenSpace();
+    }
+
+    public void EndFrame()
+    {
+        _draw2D.Reset();
+        if (_pendingShot is { } path)
+        {
+            _pendingShot = null;
+            Rlgl.DrawRenderBatchActive();
+            Capture(path, _pendingSupersize);
+        }
+        Raylib_cs.Raylib.EndDrawing();
+        _inFrame = false;
+    }
+
+    /// <summary>Inside a frame, the picture is taken just before it is shown; outside, from what is on screen now.</summary>
+    public void SaveScreenshot(string path, int supersize)
+    {
+        if (_inFrame)
+        {
+            RequestScreenshot(path, supersize);
+            return;
+        }
+        Capture(path, supersize);
+    }
+
+    public void RequestScreenshot(string path, int supersize)
+    {
+        _pendingShot = path;
+        _pendingSupersize = supersize;
+    }
+
+    public void Dispose()
+    {
+        Rlgl.UnloadVertexBuffer(_skyVbo);
+        Rlgl.UnloadVertexArray(_skyVao);
+        Raylib_cs.Raylib.UnloadShader(_surface);
+        Raylib_cs.Raylib.UnloadShader(_sky);
+    }
+
+    private static void Capture(string path, int supersize)
+    {
+        string full = Path.GetFullPath(path);
+        string? directory = Path.GetDirectoryName(full);
+        if (directory is not null)
+        {
+            Directory.CreateDirectory(directory);
+        }
+        Image image = Raylib_cs.Raylib.LoadImageFromScreen();
+        if (supersize > 1)
+        {
+            Raylib_cs.Raylib.ImageResize(ref image, image.Width * supersize, image.Height * supersize);
+        }
+        bool saved = Raylib_cs.Raylib.ExportImage(image, full);
+        Raylib_cs.Raylib.UnloadImage(image);
+        if (saved)
+        {
+            Log.Info($"Screenshot saved to '{full}'.");
+        }
+        else
+        {
+            Log.Error($"Could not write the screenshot '{full}'.");
+        }
+    }
+
+    /// <summary>Raylib's own 2D state: top-left orthographic projection, no depth, no culling, alpha blending.</summary>
+    private void RestoreScreenSpace()
+    {
+        int w = ScreenWidth;
+        int h = ScreenHeight;
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, w, h, 0, 0, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+    }
+
+    private void Clear(Camera camera, RenderSettings settings, Matrix4x4 viewProjection, Vector3 eye, RenderSystem system)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                RlColor c = RaylibDraw2D.ToRaylib(camera.BackgroundColor);
+                Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Skybox:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                DrawSky(settings, viewProjection, eye, system);
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void DrawSky(RenderSettings settings, Matrix4x4 viewProjection, Vector3 eye, RenderSystem system)
+    {
+        Material sky = settings.Skybox;
+        Matrix4x4.Invert(viewProjection, out Matrix4x4 inverse);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableShader(_sky.Id);
+        SetMatrix(_skyAt.InvViewProj, inverse);
+        SetVec3(_skyAt.Eye, eye);
+        SetColor3(_skyAt.Zenith, sky.GetColor(SkyMaterial.SkyTint));
+        SetColor3(_skyAt.Horizon, sky.GetColor(SkyMaterial.HorizonColor));
+        SetColor3(_skyAt.Ground, sky.GetColor(SkyMaterial.GroundColor));
+        SunOf(system, out Vector3 sunDirection, out Vector3 sunColor);
+        SetVec3(_skyAt.SunDir, sunDirection);
+        SetVec3(_skyAt.SunColor, sunColor);
+        float rotation = sky.GetFloat(SkyMaterial.Rotation) * Mathf.Deg2Rad;
+        Rlgl.SetUniform(_skyAt.Rotation, &rotation, UniformFloat, 1);
+        Rlgl.EnableVertexArray(_skyVao);
+        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void SunOf(RenderSystem system, out Vector3 direction, out Vector3 color)
+    {
+        if (system.Sun is { } sun)
+        {
+            direction = Vec3.SafeNormalize(sun.Direction);
+            color = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+            return;
+        }
+        RenderSettings s = system.Settings;
+        direction = Vec3.SafeNormalize(s.SunDirection);
+        color = new Vector3(s.SunColor.R, s.SunColor.G, s.SunColor.B) * s.SunIntensity;
+    }
+
+    private void SetCameraUniforms(RenderSystem system, RenderSettings settings, Matrix4x4 viewProjection, Vector3 eye)
+    {
+        SetMatrix(_at.ViewProj, viewProjection);
+        SetVec3(_at.Eye, eye);
+        SetColor3(_at.Ambient, settings.AmbientColor);
+        SunOf(system, out Vector3 sunDirection, out Vector3 sunColor);
+        SetVec3(_at.SunDir, sunDirection);
+        SetVec3(_at.SunColor, sunColor);
+        SetVec3(_at.Fog, new Vector3(settings.FogStartDistance, settings.FogEndDistance, settings.Fog ? 1f : 0f));
+        SetColor3(_at.FogColor, settings.FogColor);
+        int slot = 0;
+        Rlgl.SetUniform(_at.Texture, &slot, UniformInt, 1);
+    }
+
+    private void Draw(RenderSystem system, in DrawCommand draw, ref DrawState state)
+    {
+        RaylibGpuMesh gpu = RaylibGpuMesh.Sync(draw.Mesh);
+        int count = draw.Mesh.GetIndexCount(draw.SubMesh);
+        if (count == 0 || draw.SubMesh >= draw.Mesh.SubMeshCount || !gpu.Bind())
+        {
+            return;
+        }
+        if (!ReferenceEquals(state.Material, draw.Material))
+        {
+            ApplyMaterial(draw.Material, ref state);
+        }
+        if (!ReferenceEquals(state.Renderer, draw.Renderer) || !state.LightsSet)
+        {
+            ApplyLights(system, draw.Renderer);
+            state.Renderer = draw.Renderer;
+            state.LightsSet = true;
+        }
+        SetMatrix(_at.Model, draw.World);
+        Matrix4x4.Invert(draw.World, out Matrix4x4 inverse);
+        SetMatrix(_at.NormalMatrix, Matrix4x4.Transpose(inverse));
+        Rlgl.DrawVertexArrayElements(gpu.SubMeshStart(draw.SubMesh), count, null);
+        system.CountDraw(count / 3);
+    }
+
+    private void ApplyMaterial(Material material, ref DrawState state)
+    {
+        state.Material = material;
+        if (material.DoubleSided != state.DoubleSided || !state.MaterialSet)
+        {
+            if (material.DoubleSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            else
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+            state.DoubleSided = material.DoubleSided;
+        }
+        if (material.DepthTest != state.DepthTest || !state.MaterialSet)
+        {
+            if (material.DepthTest)
+            {
+                Rlgl.EnableDepthTest();
+            }
+            else
+            {
+                Rlgl.DisableDepthTest();
+            }
+            state.DepthTest = material.DepthTest;
+        }
+        if (material.Blend != BlendMode.Opaque)
+        {
+            Rlgl.SetBlendMode(material.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        }
+        state.MaterialSet = true;
+        Engine.Color c = material.Color;
+        var color = new Vector4(c.R, c.G, c.B, c.A);
+        Rlgl.SetUniform(_at.Color, &color, UniformVec4, 1);
+        SetColor3(_at.Emission, material.EmissionColor);
+        int lit = material.Shading == ShadingMode.Lit ? 1 : 0;
+        Rlgl.SetUniform(_at.Lit, &lit, UniformInt, 1);
+        int additive = material.Blend == BlendMode.Additive ? 1 : 0;
+        Rlgl.SetUniform(_at.Additive, &additive, UniformInt, 1);
+        var uv = new Vector4(material.MainTextureScale, material.MainTextureOffset.X, material.MainTextureOffset.Y);
+        Rlgl.SetUniform(_at.UvTransform, &uv, UniformVec4, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(RaylibGpuTexture.Sync(material.MainTexture ?? Texture2D.White));
+    }
+
+    private void ApplyLights(RenderSystem system, Renderer? renderer)
+    {
+        Vector4* positions = stackalloc Vector4[RenderSystem.MaxLightsPerDraw];
+        Vector4* colors = stackalloc Vector4[RenderSystem.MaxLightsPerDraw];
+        Vector4* directions = stackalloc Vector4[RenderSystem.MaxLightsPerDraw];
+        int count = 0;
+        if (renderer is not null)
+        {
+            foreach (Light? light in system.SelectLights(renderer))
+            {
+                if (light is null)
+                {
+                    continue;
+                }
+                Vector3 p = light.Transform.Position;
+                Vector3 d = Vec3.SafeNormalize(light.Direction);
+                positions[count] = new Vector4(p, MathF.Max(0.01f, light.Range));
+                colors[count] = new Vector4(light.Color.R * light.Intensity, light.Color.G * light.Intensity, light.Color.B * light.Intensity, light.Type == LightType.Spot ? 2f : 1f);
+                directions[count] = new Vector4(d, MathF.Cos(light.SpotAngle * 0.5f * Mathf.Deg2Rad));
+                count++;
+            }
+        }
+        Rlgl.SetUniform(_at.LightCount, &count, UniformInt, 1);
+        if (count > 0)
+        {
+            Rlgl.SetUniform(_at.LightPos, positions, UniformVec4, count);
+            Rlgl.SetUniform(_at.LightColor, colors, UniformVec4, count);
+            Rlgl.SetUniform(_at.LightDir, directions, UniformVec4, count);
+        }
+    }
+
+    /// <summary>Uploads a row-vector matrix so that GLSL's <c>M * v</c> equals our <c>v * M</c>.</summary>
+    private static void SetMatrix(int location, Matrix4x4 rowVector) => Rlgl.SetUniformMatrix(location, Matrix4x4.Transpose(rowVector));
+
+    private static void SetVec3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, UniformVec3, 1);
+
+    private static void SetColor3(int location, Engine.Color color) => SetVec3(location, new Vector3(color.R, color.G, color.B));
+
+    /// <summary>What the last draw left bound, so unchanged state is not set again.</summary>
+    private struct DrawState
+    {
+        public Material? Material;
+        public Renderer? Renderer;
+        public bool MaterialSet;
+        public bool LightsSet;
+        public bool DoubleSided;
+        public bool DepthTest;
+    }
+
+    private readonly struct SurfaceLocations(Shader s)
+    {
+        public readonly int Model = Raylib_cs.Raylib.GetShaderLocation(s, "uModel");
+        public readonly int NormalMatrix = Raylib_cs.Raylib.GetShaderLocation(s, "uNormalMatrix");
+        public readonly int ViewProj = Raylib_cs.Raylib.GetShaderLocation(s, "uViewProj");
+        public readonly int UvTransform = Raylib_cs.Raylib.GetShaderLocation(s, "uUvTransform");
+        public readonly int Texture = Raylib_cs.Raylib.GetShaderLocation(s, "texture0");
+        public readonly int Color = Raylib_cs.Raylib.GetShaderLocation(s, "uColor");
+        public readonly int Emission = Raylib_cs.Raylib.GetShaderLocation(s, "uEmission");
+        public readonly int Lit = Raylib_cs.Raylib.GetShaderLocation(s, "uLit");
+        public readonly int Additive = Raylib_cs.Raylib.GetShaderLocation(s, "uAdditive");
+        public readonly int Ambient = Raylib_cs.Raylib.GetShaderLocation(s, "uAmbient");
+        public readonly int SunDir = Raylib_cs.Raylib.GetShaderLocation(s, "uSunDir");
+        public readonly int SunColor = Raylib_cs.Raylib.GetShaderLocation(s, "uSunColor");
+        public readonly int Eye = Raylib_cs.Raylib.GetShaderLocation(s, "uEye");
+        public readonly int Fog = Raylib_cs.Raylib.GetShaderLocation(s, "uFog");
+        public readonly int FogColor = Raylib_cs.Raylib.GetShaderLocation(s, "uFogColor");
+        public readonly int LightCount = Raylib_cs.Raylib.GetShaderLocation(s, "uLightCount");
+        public readonly int LightPos = Raylib_cs.Raylib.GetShaderLocation(s, "uLightPos");
+        public readonly int LightColor = Raylib_cs.Raylib.GetShaderLocation(s, "uLightColor");
+        public readonly int LightDir = Raylib_cs.Raylib.GetShaderLocation(s, "uLightDir");
+    }
+
+    private readonly struct SkyLocations(Shader s)
+    {
+        public readonly int InvViewProj = Raylib_cs.Raylib.GetShaderLocation(s, "uInvViewProj");
+        public readonly int Eye = Raylib_cs.Raylib.GetShaderLocation(s, "uEye");
+        public readonly int Zenith = Raylib_cs.Raylib.GetShaderLocation(s, "uZenith");
+        public readonly int Horizon = Raylib_cs.Raylib.GetShaderLocation(s, "uHorizon");
+        public readonly int Ground = Raylib_cs.Raylib.GetShaderLocation(s, "uGround");
+        public readonly int SunDir = Raylib_cs.Raylib.GetShaderLocation(s, "uSunDir");
+        public readonly int SunColor = Raylib_cs.Raylib.GetShaderLocation(s, "uSunColor");
+        public readonly int Rotation = Raylib_cs.Raylib.GetShaderLocation(s, "uRotation");
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The draws one camera makes in a frame, filled by <see cref="Renderer.Submit"/>: opaque draws are sorted
+/// front to back, transparent and additive ones back to front after them. Reused every frame.
+/// </summary>
+public sealed class RenderQueue
+{
+    private DrawCommand[] _opaque = new DrawCommand[256];
+    private DrawCommand[] _transparent = new DrawCommand[64];
+    private int _opaqueCount;
+    private int _transparentCount;
+
+    internal RenderQueue()
+    {
+    }
+
+    /// <summary>The camera being drawn.</summary>
+    public Camera Camera { get; private set; } = null!;
+
+    /// <summary>The camera's world position, for renderers that face it (sprites, lines).</summary>
+    public Vector3 CameraPosition { get; private set; }
+
+    public Quaternion CameraRotation { get; private set; }
+
+    internal Renderer? Current { get; set; }
+
+    internal ReadOnlySpan<DrawCommand> Opaque => _opaque.AsSpan(0, _opaqueCount);
+
+    internal ReadOnlySpan<DrawCommand> Transparent => _transparent.AsSpan(0, _transparentCount);
+
+    public int Count => _opaqueCount + _transparentCount;
+
+    /// <summary>Queues a sub-mesh with a material at a world matrix (row vectors), lit by the submitting renderer's lights.</summary>
+    public void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world)
+    {
+        Vector3 centre = Vector3.Transform(mesh.Bounds.Center, world);
+        var command = new DrawCommand
+        {
+            Mesh = mesh,
+            SubMesh = subMesh,
+            Material = material,
+            World = world,
+            Distance = Vector3.DistanceSquared(centre, CameraPosition),
+            Renderer = Current,
+        };
+        if (material.IsTransparent)
+        {
+            Append(ref _transparent, ref _transparentCount, command);
+        }
+        else
+        {
+            Append(ref _opaque, ref _opaqueCount, command);
+        }
+    }
+
+    internal void Begin(Camera camera)
+    {
+        Camera = camera;
+        CameraPosition = camera.Transform.Position;
+        CameraRotation = camera.Transform.Rotation;
+        Array.Clear(_opaque, 0, _opaqueCount);
+        Array.Clear(_transparent, 0, _transparentCount);
+        _opaqueCount = 0;
+        _transparentCount = 0;
+        Current = null;
+    }
+
+    internal void Sort()
+    {
+        _opaque.AsSpan(0, _opaqueCount).Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        _transparent.AsSpan(0, _transparentCount).Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+    }
+
+    private static void Append(ref DrawCommand[] items, ref int count, in DrawCommand command)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+        items[count++] = command;
+    }
+}
