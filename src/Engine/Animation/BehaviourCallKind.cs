@@ -1,0 +1,8 @@
+namespace Engine.Animation;
+
+internal enum BehaviourCallKind
+{
+    Enter,
+    Update,
+    Exit,
+}
