@@ -190,9 +190,10 @@ public sealed class CharacterController : Collider
         {
             return distance;
         }
+        float travel = System.Math.Clamp(hit.Distance - SkinWidth, 0f, distance);
         if (direction.Y < 0f)
         {
-            ground = Angle(hit.Normal) <= SlopeLimit;
+            ground = Angle(hit.Normal) <= SlopeLimit || StandsOnFlat(position + direction * travel);
             if (ground)
             {
                 flags |= CollisionFlags.Below;
@@ -202,7 +203,20 @@ public sealed class CharacterController : Collider
         {
             flags |= CollisionFlags.Above;
         }
-        return System.Math.Clamp(hit.Distance - SkinWidth, 0f, distance);
+        return travel;
+    }
+
+    /// <summary>
+    /// A capsule resting on a ledge's edge meets it with a slanted normal; what counts is the surface under
+    /// its middle, so a step's edge is not mistaken for a steep slope.
+    /// </summary>
+    private bool StandsOnFlat(Vector3 centre)
+    {
+        int mask = Sim!.Matrix.MaskOf(GameObject.Layer);
+        float reach = _height * 0.5f + StepOffset + SkinWidth;
+        return Sim.Queries.Raycast(centre, -Vector3.UnitY, reach, mask, QueryTriggerInteraction.Ignore, null, out RaycastHit hit)
+            && !ReferenceEquals(hit.Collider, this)
+            && Angle(hit.Normal) <= SlopeLimit;
     }
 
     private bool Cast(Vector3 centre, Vector3 direction, float distance, out RaycastHit hit)
