@@ -9,6 +9,6 @@ public enum AudioRolloffMode
     /// <summary>Full volume up to the minimum distance, falling in a straight line to silence at the maximum distance.</summary>
     Linear,
 
-    /// <summary>The source's <see cref="RolloffCurve"/> over distance / maximum distance.</summary>
+    /// <summary>The source's <see cref="LinearCurve"/> over distance / maximum distance.</summary>
     Custom,
 }

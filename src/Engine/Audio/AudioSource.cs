@@ -72,7 +72,7 @@ public sealed class AudioSource : Behaviour
     public AudioRolloffMode RolloffMode { get; set; } = AudioRolloffMode.Logarithmic;
 
     /// <summary>The fall-off used when <see cref="RolloffMode"/> is <see cref="AudioRolloffMode.Custom"/>.</summary>
-    public RolloffCurve? CustomRolloff { get; set; }
+    public LinearCurve? CustomRolloff { get; set; }
 
     /// <summary>0 most important .. 256 least; a full voice pool takes voices from less important sounds first.</summary>
     public int Priority

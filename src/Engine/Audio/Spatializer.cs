@@ -9,7 +9,7 @@ namespace Engine.Audio;
 public static class Spatializer
 {
     /// <summary>The gain of a fully 3D source at <paramref name="distance"/> metres.</summary>
-    public static float Attenuation(float distance, float minDistance, float maxDistance, AudioRolloffMode mode, RolloffCurve? curve)
+    public static float Attenuation(float distance, float minDistance, float maxDistance, AudioRolloffMode mode, LinearCurve? curve)
     {
         float min = MathF.Max(minDistance, 0.0001f);
         float max = MathF.Max(maxDistance, min);
@@ -40,7 +40,7 @@ public static class Spatializer
         float minDistance,
         float maxDistance,
         AudioRolloffMode mode,
-        RolloffCurve? curve)
+        LinearCurve? curve)
     {
         float blend = Math.Clamp(spatialBlend, 0f, 1f);
         if (blend <= 0f)

@@ -31,7 +31,7 @@ public class SpatializerTests
     [Fact]
     public void A_custom_curve_is_read_over_distance_divided_by_the_maximum()
     {
-        var curve = new RolloffCurve((0f, 1f), (0.5f, 0.2f), (1f, 0f));
+        var curve = new LinearCurve((0f, 1f), (0.5f, 0.2f), (1f, 0f));
         Assert.Equal(0.6f, Spatializer.Attenuation(5f, 1f, 20f, AudioRolloffMode.Custom, curve), 3);
         Assert.Equal(0.1f, Spatializer.Attenuation(15f, 1f, 20f, AudioRolloffMode.Custom, curve), 3);
         Assert.Equal(0f, Spatializer.Attenuation(50f, 1f, 20f, AudioRolloffMode.Custom, curve), 3);
