@@ -1,0 +1,102 @@
+using Engine.Hosting;
+using Engine.Tests.Platform;
+
+namespace Engine.Tests.Hosting;
+
+public class LauncherTests
+{
+    private static (int Code, string Output, string Error) Launch(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var game = new TestGame(() => new GameObject("Thing"));
+        int code = GameLauncher.Run(game, args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames", "0")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--scene", "--headless")]
+    [InlineData("stray")]
+    public void A_bad_option_prints_the_usage_and_exits_2(params string[] args)
+    {
+        (int code, _, string error) = Launch(args);
+        Assert.Equal(2, code);
+        Assert.Contains("error:", error);
+        Assert.Contains("Usage:", error);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        (int code, string output, _) = Launch("--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--check-content", output);
+    }
+
+    [Fact]
+    public void An_unknown_scene_lists_the_known_scenes_and_exits_2()
+    {
+        using var data = new TempDirectory();
+        (int code, _, string error) = Launch("--headless", "--scene", "nowhere", "--data-dir", data.Path);
+        Assert.Equal(2, code);
+        Assert.Contains("'nowhere'", error);
+        Assert.Contains("Known scenes: test", error);
+    }
+
+    [Fact]
+    public void An_unwritable_data_directory_is_named_and_exits_2()
+    {
+        using var data = new TempDirectory();
+        string file = data.File("plain-file");
+        File.WriteAllText(file, "not a directory");
+        string bad = Path.Combine(file, "saves");
+        (int code, _, string error) = Launch("--headless", "--frames", "1", "--data-dir", bad);
+        Assert.Equal(2, code);
+        Assert.Contains($"the data directory '{bad}' is not writable", error);
+    }
+
+    [Fact]
+    public void A_headless_run_plays_its_frames_and_exits_0()
+    {
+        using var data = new TempDirectory();
+        string script = data.File("run.txt");
+        File.WriteAllText(script, "2 press key Space\n4 stats\n");
+        (int code, _, string error) = Launch("--headless", "--frames", "5", "--data-dir", data.Path, "--seed", "7", "--script", script);
+        Assert.Equal(0, code);
+        Assert.Equal(string.Empty, error);
+    }
+
+    [Fact]
+    public void A_script_that_cannot_be_read_exits_2_with_its_line()
+    {
+        using var data = new TempDirectory();
+        string script = data.File("bad.txt");
+        File.WriteAllText(script, "# fine\n10 press key Space\n20 jump\n");
+        (int code, _, string error) = Launch("--headless", "--data-dir", data.Path, "--script", script);
+        Assert.Equal(2, code);
+        Assert.Contains("bad.txt:3: unknown action 'jump'", error);
+    }
+
+    [Fact]
+    public void The_options_reach_the_host()
+    {
+        HostOptions o = CommandLine.Parse(["--headless", "--frames", "300", "--screenshot", "a.png", "--scene", "menu", "--data-dir", "d", "--seed", "-4", "--dev", "--script", "s.txt"], out bool help);
+        Assert.False(help);
+        Assert.Equal(new HostOptions
+        {
+            Headless = true,
+            Frames = 300,
+            ScreenshotPath = "a.png",
+            SceneName = "menu",
+            DataDirectory = "d",
+            Seed = -4,
+            Development = true,
+            ScriptPath = "s.txt",
+        }, o);
+    }
+}
