@@ -3,25 +3,30 @@ using System.Globalization;
 namespace Engine.Hosting;
 
 /// <summary>
-/// Wall time of each frame and the share of it spent outside drawing (the simulation), with the median
-/// and the slowest-5% figures a statistics step reports.
+/// Wall time of each frame and of its simulation (everything but drawing and presenting), with the
+/// median and slowest-5% figures a statistics step reports. In a window, presenting includes the wait
+/// for the target frame rate, so the simulation's share is most telling in a headless run.
 /// </summary>
 public sealed class FrameStatistics
 {
     private readonly List<double> _frameSeconds = new(4096);
+    private readonly List<double> _simulationSeconds = new(4096);
     private readonly List<double> _simulationShare = new(4096);
 
     public int Count => _frameSeconds.Count;
 
     public void Record(double frameSeconds, double drawSeconds)
     {
+        double simulation = Math.Max(0, frameSeconds - drawSeconds);
         _frameSeconds.Add(frameSeconds);
-        _simulationShare.Add(frameSeconds > 0 ? Math.Clamp((frameSeconds - drawSeconds) / frameSeconds, 0, 1) : 0);
+        _simulationSeconds.Add(simulation);
+        _simulationShare.Add(frameSeconds > 0 ? Math.Min(1, simulation / frameSeconds) : 0);
     }
 
     public void Clear()
     {
         _frameSeconds.Clear();
+        _simulationSeconds.Clear();
         _simulationShare.Clear();
     }
 
@@ -30,6 +35,8 @@ public sealed class FrameStatistics
 
     /// <summary>The frame time the slowest 5% of frames reach: the 5th percentile of the frame rate.</summary>
     public double SlowFrameSeconds => Percentile(_frameSeconds, 0.95);
+
+    public double MedianSimulationSeconds => Percentile(_simulationSeconds, 0.5);
 
     public double MedianSimulationShare => Percentile(_simulationShare, 0.5);
 
@@ -44,7 +51,7 @@ public sealed class FrameStatistics
         double median = MedianFrameSeconds;
         double slow = SlowFrameSeconds;
         return string.Create(CultureInfo.InvariantCulture,
-            $"frame statistics over {Count} frames: median {median * 1000:0.00} ms ({1 / median:0.0} fps), 5th percentile {slow * 1000:0.00} ms ({1 / slow:0.0} fps); simulation share of a frame: median {MedianSimulationShare:P0}, 95th percentile {HighSimulationShare:P0}");
+            $"frame statistics over {Count} frames: median {median * 1000:0.00} ms ({1 / median:0.0} fps), 5th percentile {slow * 1000:0.00} ms ({1 / slow:0.0} fps); simulation median {MedianSimulationSeconds * 1000:0.00} ms, share of a frame median {MedianSimulationShare * 100:0}%, 95th percentile {HighSimulationShare * 100:0}%");
     }
 
     /// <summary>Nearest-rank percentile.</summary>

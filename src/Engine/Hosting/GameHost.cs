@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Input;
 using Engine.Platform;
+using Engine.Rendering;
 
 namespace Engine.Hosting;
 
@@ -82,6 +83,18 @@ public abstract class GameHost : IDisposable
         Runtime.MakeCurrent();
         Runtime.RaiseApplicationPause(minimised);
         Runtime.RaiseApplicationFocus(!minimised);
+    }
+
+    /// <summary>Asks the renderer to save the coming frame just before it is shown; false when no renderer runs.</summary>
+    public bool RequestScreenshot(string path)
+    {
+        RenderSystem? render = Runtime.GetSystem<RenderSystem>();
+        if (render is null)
+        {
+            return false;
+        }
+        render.RequestScreenshot(path);
+        return true;
     }
 
     /// <summary>Saves a picture of the last frame through whichever system can capture the screen.</summary>

@@ -8,7 +8,7 @@ namespace Engine.Hosting;
 /// A scripted run: one step per line, "&lt;when&gt; &lt;action&gt; [arguments]", '#' starts a comment.
 /// &lt;when&gt; is a frame number ("120") or seconds of unscaled time ("2.5s"). Actions:
 /// press/release key NAME | mouse NAME | button NAME; mouse X Y; teleport OBJECT X Y Z; minimise; restore;
-/// screenshot NAME; stats.
+/// screenshot NAME; stats. A name with spaces goes in double quotes: teleport "Sphere +X" 0 3 0.
 /// </summary>
 public sealed class RunScript
 {
@@ -37,14 +37,57 @@ public sealed class RunScript
         for (int i = 0; i < lines.Length; i++)
         {
             string line = lines[i];
-            int hash = line.IndexOf('#');
-            string[] words = (hash >= 0 ? line[..hash] : line).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            string[] words = Words(line, i + 1, source);
             if (words.Length > 0)
             {
                 steps.Add(ParseStep(words, i + 1, source));
             }
         }
         return new RunScript(steps);
+    }
+
+    /// <summary>Splits a line at spaces; "double quotes" keep a name with spaces whole; '#' outside quotes ends the line.</summary>
+    private static string[] Words(string line, int number, string source)
+    {
+        var words = new List<string>();
+        var word = new System.Text.StringBuilder();
+        bool quoted = false;
+        bool inWord = false;
+        foreach (char c in line)
+        {
+            if (c == '"')
+            {
+                quoted = !quoted;
+                inWord = true;
+            }
+            else if (!quoted && c == '#')
+            {
+                break;
+            }
+            else if (!quoted && char.IsWhiteSpace(c))
+            {
+                if (inWord)
+                {
+                    words.Add(word.ToString());
+                    word.Clear();
+                    inWord = false;
+                }
+            }
+            else
+            {
+                word.Append(c);
+                inWord = true;
+            }
+        }
+        if (quoted)
+        {
+            throw new ScriptException($"{source}:{number}: a quote is not closed");
+        }
+        if (inWord)
+        {
+            words.Add(word.ToString());
+        }
+        return words.ToArray();
     }
 
     private static ScriptStep ParseStep(string[] w, int line, string source)

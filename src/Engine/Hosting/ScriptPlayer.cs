@@ -31,12 +31,21 @@ internal sealed class ScriptPlayer
         for (int i = 0; i < _pending.Count; i++)
         {
             ScriptStep step = _pending[i];
-            if (step.Action is ScriptAction.Screenshot or ScriptAction.Stats || !IsDue(step, nextFrame, time.UnscaledTimeDouble))
+            if (step.Action == ScriptAction.Stats || !IsDue(step, nextFrame, time.UnscaledTimeDouble))
+            {
+                continue;
+            }
+            // A window shows a frame before the host regains control, so the renderer takes the
+            // picture inside the frame; without a renderer the step waits for the end of the frame.
+            if (step.Action == ScriptAction.Screenshot && (step.Frame is null || !_host.RequestScreenshot(ShotPath(step))))
             {
                 continue;
             }
             _pending.RemoveAt(i--);
-            Apply(step);
+            if (step.Action != ScriptAction.Screenshot)
+            {
+                Apply(step);
+            }
         }
     }
 
@@ -54,7 +63,7 @@ internal sealed class ScriptPlayer
             _pending.RemoveAt(i--);
             if (step.Action == ScriptAction.Screenshot)
             {
-                _host.SaveScreenshot(Path.HasExtension(step.Name) ? step.Name : step.Name + ".png");
+                _host.SaveScreenshot(ShotPath(step));
             }
             else
             {
@@ -63,6 +72,8 @@ internal sealed class ScriptPlayer
             }
         }
     }
+
+    private static string ShotPath(ScriptStep step) => Path.HasExtension(step.Name) ? step.Name : step.Name + ".png";
 
     private static bool IsDue(ScriptStep step, int frame, double seconds) =>
         step.Frame is int f ? frame >= f : seconds >= step.Seconds!.Value;

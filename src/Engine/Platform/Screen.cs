@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine.Platform;
 
 /// <summary>The window of the current runtime in pixels (origin bottom left), its dpi, and the sleep setting.</summary>
@@ -10,6 +12,9 @@ public static class Screen
     public static int Height => System.Display.Height;
 
     public static float Dpi => System.Display.Dpi;
+
+    /// <summary>The part of the window free of notches and bars: on the desktop, the whole window.</summary>
+    public static Rect SafeArea => new(0f, 0f, Width, Height);
 
     public static bool FullScreen
     {

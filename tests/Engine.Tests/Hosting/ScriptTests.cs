@@ -55,7 +55,7 @@ public class ScriptTests
     [Fact]
     public void A_scripted_run_presses_at_its_frames_saves_a_screenshot_at_its_step_and_reports_frame_statistics()
     {
-        using HeadlessHost host = TestGame.Start(() => new GameObject("Hero"));
+        using HeadlessHost host = TestGame.Start(() => new GameObject("Hero One"));
         var capture = host.Runtime.AddSystem(new FakeCapture());
         var buttons = host.Runtime.AddSystem(new FakeButtons());
         var watcher = new GameObject("Watcher").AddComponent<KeyWatcher>();
@@ -65,7 +65,7 @@ public class ScriptTests
             5 release key Space
             4 press button Jump
             4 mouse 100 50
-            6 teleport Hero 1 2 3
+            6 teleport "Hero One" 1 2 3   # a name with a space
             7 minimise
             8 restore
             6 screenshot shots/street
@@ -78,11 +78,11 @@ public class ScriptTests
         Assert.Equal([3, 4], watcher.SpaceHeldFrames);
         Assert.True(buttons.Buttons["Jump"]);
         Assert.Equal(new Vector2(100, 50), watcher.Mouse);
-        Assert.Equal(new Vector3(1, 2, 3), GameObject.Find("Hero")!.Transform.Position);
+        Assert.Equal(new Vector3(1, 2, 3), GameObject.Find("Hero One")!.Transform.Position);
         Assert.Equal([6, -7], watcher.PausedFrames);
         Assert.Equal([("shots/street.png", 6)], capture.Saved);
         Assert.Contains(host.Runtime.CapturedLog, e => e.Message.StartsWith("frame statistics over 10 frames: median", StringComparison.Ordinal)
-            && e.Message.Contains("5th percentile") && e.Message.Contains("simulation share"));
+            && e.Message.Contains("5th percentile") && e.Message.Contains("simulation median"));
     }
 
     [Fact]
@@ -117,6 +117,7 @@ public class ScriptTests
     [InlineData("10 teleport Hero 1 2 z", 1, "'z' is not a number")]
     [InlineData("10 screenshot", 1, "screenshot takes a NAME")]
     [InlineData("10 stats now", 1, "stats takes nothing")]
+    [InlineData("10 teleport \"Hero 1 2 3", 1, "quote is not closed")]
     public void A_bad_line_names_its_line_and_the_fault(string text, int line, string fault)
     {
         ScriptException e = Assert.Throws<ScriptException>(() => RunScript.Parse(text, "run.txt"));

@@ -98,6 +98,7 @@ public class ApplicationTests
         Assert.Equal(800, Screen.Width);
         Assert.Equal(600, Screen.Height);
         Assert.Equal(96f, Screen.Dpi);
+        Assert.Equal(new Engine.Rendering.Rect(0f, 0f, 800f, 600f), Screen.SafeArea);
         Screen.SetResolution(1024, 768, false);
         Assert.Equal(1024, Screen.Width);
         Screen.SleepTimeout = SleepTimeout.NeverSleep;
