@@ -12,9 +12,10 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
+    [NonSerialized]
     internal int SystemIndex = -1;
 
-    private readonly float[] _layerCullDistances = new float[32];
+    private float[] _layerCullDistances = new float[32];
 
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? Main => RenderSystem.Current.MainCamera;

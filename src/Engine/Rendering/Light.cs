@@ -9,6 +9,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Light : Behaviour
 {
+    [NonSerialized]
     internal int SystemIndex = -1;
 
     public LightType Type { get; set; } = LightType.Point;

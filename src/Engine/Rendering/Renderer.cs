@@ -10,17 +10,24 @@ namespace Engine.Rendering;
 public abstract class Renderer : Behaviour
 {
     private Material?[] _materials = [null];
+
+    // Clones share the template's materials but own none of them until they ask.
+    [NonSerialized]
     private bool[] _owned = [false];
 
     /// <summary>Index in the render system's list while registered; -1 otherwise.</summary>
+    [NonSerialized]
     internal int SystemIndex = -1;
 
+    [NonSerialized]
     internal bool WarnedInvalid;
 
+    [NonSerialized]
     internal int LightFrame = -1;
 
     internal readonly Light?[] SelectedLights = new Light?[RenderSystem.MaxLightsPerDraw];
 
+    [NonSerialized]
     internal int SelectedLightCount;
 
     /// <summary>The first material, shared with whoever else holds it.</summary>
@@ -110,6 +117,10 @@ public abstract class Renderer : Behaviour
     private Material GetInstance(int index)
     {
         Material? shared = _materials[index];
+        if (_owned.Length != _materials.Length)
+        {
+            Array.Resize(ref _owned, _materials.Length);
+        }
         if (!_owned[index])
         {
             Material copy = shared is null ? new Material() : new Material(shared);
