@@ -4,18 +4,20 @@ using Engine.Rendering;
 
 namespace Content;
 
-/// <summary>Draws the test stage's screen label over the 3D picture while the stage's camera exists.</summary>
+/// <summary>Draws the test stage's label and its minimap texture over the 3D picture while the stage's camera exists.</summary>
 public sealed class TestStageOverlay : EngineSystem
 {
     private GameObject? _anchor;
     private string _text = string.Empty;
+    private Texture? _map;
 
     public override int Order => 100;
 
-    public void Show(GameObject anchor, string text)
+    public void Show(GameObject anchor, string text, Texture map)
     {
         _anchor = anchor;
         _text = text;
+        _map = map;
     }
 
     protected override void Render()
@@ -25,8 +27,14 @@ public sealed class TestStageOverlay : EngineSystem
             return;
         }
         IDraw2D draw = Runtime.GetOrAddSystem<RenderSystem>().Draw2D;
-        var box = new Rect(16f, draw.Height - 56f, 560f, 40f);
-        draw.FillRect(box, new Color(0f, 0f, 0f, 0.55f));
+        draw.FillRect(new Rect(16f, draw.Height - 56f, 560f, 40f), new Color(0f, 0f, 0f, 0.55f));
         draw.DrawText(null, _text, new Vector2(28f, draw.Height - 26f), 20f, Color.White);
+        if (_map is not null)
+        {
+            var frame = new Rect(draw.Width - 236f, draw.Height - 236f, 220f, 220f);
+            draw.FillRect(new Rect(frame.X - 4f, frame.Y - 4f, frame.Width + 8f, frame.Height + 8f), new Color(0f, 0f, 0f, 0.7f));
+            draw.DrawTexture(_map, frame, Rect.Unit, Color.White);
+            draw.DrawText(null, "minimap", new Vector2(frame.X + 6f, frame.Y + 20f), 16f, Color.White);
+        }
     }
 }

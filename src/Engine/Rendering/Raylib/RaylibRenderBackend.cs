@@ -313,13 +313,17 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         RaylibGpuMesh gpu = RaylibGpuMesh.Sync(draw.Mesh);
         int count = draw.Mesh.GetIndexCount(draw.SubMesh);
-        if (count == 0 || draw.SubMesh >= draw.Mesh.SubMeshCount || !gpu.Bind())
+        if (count == 0 || draw.SubMesh >= draw.Mesh.SubMeshCount)
         {
             return;
         }
         if (!ReferenceEquals(state.Material, draw.Material))
         {
             ApplyMaterial(draw.Material, ref state);
+        }
+        if (!gpu.Bind())
+        {
+            return;
         }
         if (!ReferenceEquals(state.Renderer, draw.Renderer) || !state.LightsSet)
         {
@@ -337,6 +341,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private void ApplyMaterial(Material material, ref DrawState state)
     {
         state.Material = material;
+        if (material.Blend != BlendMode.Opaque)
+        {
+            // A blend change flushes rlgl's batch, which leaves its own program bound: take ours back.
+            Rlgl.SetBlendMode(material.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            Rlgl.EnableShader(_surface.Id);
+        }
         if (material.DoubleSided != state.DoubleSided || !state.MaterialSet)
         {
             if (material.DoubleSided)
@@ -360,10 +370,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 Rlgl.DisableDepthTest();
             }
             state.DepthTest = material.DepthTest;
-        }
-        if (material.Blend != BlendMode.Opaque)
-        {
-            Rlgl.SetBlendMode(material.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
         }
         state.MaterialSet = true;
         Engine.Color c = material.Color;
