@@ -1,6 +1,8 @@
 using Engine;
+using Engine.Audio;
 using Engine.Hosting;
 using Engine.Platform;
+using Engine.Services;
 
 namespace Content;
 
@@ -14,5 +16,8 @@ public sealed class StickHeroGame : IGame
     public void Configure(Runtime runtime, HostOptions options)
     {
         SceneCatalog.RegisterAll(runtime.Scenes, typeof(StickHeroGame).Assembly);
+        runtime.AddSystem(AudioSystem.ForHost(options.Headless));
+        runtime.AddSystem(new LocalServices(options.DataDirectory!, ServiceSettings.Parse(Resources.LoadText(ServiceSettings.ResourcePath), ServiceSettings.ResourcePath)));
+        runtime.AddSystem(new ServiceOverlay());
     }
 }

@@ -31,23 +31,29 @@ public sealed partial class ServiceSettings
     /// <summary>The attribution service's revenue-source constant for the mediation service.</summary>
     public string AttributionRevenueSource { get; init; } = "";
 
-    /// <summary>Reads and checks the file; a missing, malformed or ill-formed file fails naming the file and the field.</summary>
-    public static ServiceSettings Load(string path)
+    /// <summary>The text resource the game's settings live in.</summary>
+    public const string ResourcePath = "Config/ServiceSettings";
+
+    /// <summary>Reads and checks a settings file; a malformed or ill-formed file fails naming the file and the field.</summary>
+    public static ServiceSettings Load(string path) => Parse(File.ReadAllText(path), path);
+
+    /// <summary>Reads and checks settings text; <paramref name="source"/> names it in errors.</summary>
+    public static ServiceSettings Parse(string json, string source)
     {
         ServiceSettings? settings;
         try
         {
-            settings = JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllText(path), new JsonSerializerOptions { PropertyNameCaseInsensitive = true });
+            settings = JsonSerializer.Deserialize<ServiceSettings>(json, new JsonSerializerOptions { PropertyNameCaseInsensitive = true });
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"The service settings '{path}' are malformed at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}.");
+            throw new InvalidDataException($"The service settings '{source}' are malformed at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}.");
         }
         if (settings is null)
         {
-            throw new InvalidDataException($"The service settings '{path}' are empty.");
+            throw new InvalidDataException($"The service settings '{source}' are empty.");
         }
-        settings.Check(path);
+        settings.Check(source);
         return settings;
     }
 
