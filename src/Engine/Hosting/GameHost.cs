@@ -18,7 +18,7 @@ public abstract class GameHost : IDisposable
     {
         Game = game;
         string dataDirectory = options.DataDirectory ?? (options.Headless
-            ? _ownedDataDirectory = Path.Combine(Path.GetTempPath(), "engine-headless", Guid.NewGuid().ToString("N"))
+            ? _ownedDataDirectory = DataPaths.NewTemporary()
             : DataPaths.DefaultFor(game.Identity));
         Options = options with { DataDirectory = dataDirectory };
         Runtime = new Runtime(clock, options.Seed)

@@ -70,6 +70,11 @@ public static class GameLauncher
         {
             return options.Headless ? RunHeadless(game, options, script) : RunWindowed(game, options, script);
         }
+        catch (WindowUnavailableException e)
+        {
+            error.WriteLine($"error: {e.Message}");
+            return 1;
+        }
         catch (Exception e)
         {
             Log.Exception(e, "the game stopped");
@@ -105,6 +110,11 @@ public static class GameLauncher
 
     private static int RunWindowed(IGame game, HostOptions options, RunScript? script)
     {
+        // Without a display the window library fails deep inside native code; say why instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new WindowUnavailableException("there is no display to open a window on: run with --headless, or under xvfb-run.");
+        }
         using WindowHost window = WindowHost.Open(game, options);
         if (script is not null)
         {

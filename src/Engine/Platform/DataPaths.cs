@@ -13,6 +13,9 @@ public static class DataPaths
         return Path.Combine(home, identity.FolderName);
     }
 
+    /// <summary>A fresh directory name under the system's temp folder, for runs that must not touch real saves.</summary>
+    public static string NewTemporary() => Path.Combine(Path.GetTempPath(), "engine-data", Guid.NewGuid().ToString("N"));
+
     /// <summary>Creates the directory and proves it can be written; false with the reason when it cannot.</summary>
     public static bool TryPrepare(string directory, out string? reason)
     {

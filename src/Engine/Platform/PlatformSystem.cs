@@ -6,8 +6,9 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class PlatformSystem : EngineSystem
 {
+    /// <summary>For a runtime without a host: a temporary data folder and a 1280 x 720 headless display.</summary>
     public PlatformSystem()
-        : this(ApplicationIdentity.Default, Path.Combine(Path.GetTempPath(), "engine-data"), new HeadlessDisplay(1280, 720))
+        : this(ApplicationIdentity.Default, DataPaths.NewTemporary(), new HeadlessDisplay(1280, 720))
     {
     }
 

@@ -6,8 +6,9 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class PreferenceSystem : EngineSystem
 {
+    /// <summary>For a runtime without a host: the platform's data folder.</summary>
     public PreferenceSystem()
-        : this(Path.Combine(Path.GetTempPath(), "engine-data"))
+        : this(Runtime.Current.GetOrAddSystem<PlatformSystem>().PersistentDataPath)
     {
     }
 
