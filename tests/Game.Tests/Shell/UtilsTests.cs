@@ -1,6 +1,10 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using KorrGame.Character.Utils;
+using KMath = KorrGame.Character.Utils.Math;
+using DebugDraw = KorrGame.Character.Utils.DebugDraw;
+using Debug = KorrGame.Character.Utils.Debug;
 
 namespace Game.Tests.Shell;
 
@@ -88,5 +92,62 @@ public class UtilsTests
         Assert.True(IO.FileExists(dir + "/copy/b.json"));
         IO.DeleteDir(dir);
         Assert.False(Directory.Exists(dir));
+    }
+
+    [Fact]
+    public void Near_plane_corners_come_bottom_right_first_and_go_round()
+    {
+        using var host = ShellHost.Start(() => { });
+        Camera camera = new GameObject("cam").AddComponent<Camera>();
+
+        Vector3[] corners = KMath.GetNearPlanePoints(camera);
+
+        Assert.Equal(4, corners.Length);
+        Assert.All(corners, c => Assert.Equal(camera.NearClipPlane, c.Z, 4));
+        Assert.True(corners[0].X > 0 && corners[0].Y < 0);
+        Assert.True(corners[1].X > 0 && corners[1].Y > 0);
+        Assert.True(corners[2].X < 0 && corners[2].Y > 0);
+        Assert.True(corners[3].X < 0 && corners[3].Y < 0);
+    }
+
+    [Fact]
+    public void The_centroid_averages_mesh_renderers_and_falls_back_to_the_position()
+    {
+        using var host = ShellHost.Start(() => { });
+        var root = new GameObject("car");
+        root.Transform.Position = new Vector3(7, 0, 0);
+        Assert.Equal(new Vector3(7, 0, 0), Debug.GetCentroid(root));
+        foreach (float x in new[] { 2f, 4f })
+        {
+            var part = new GameObject("part");
+            part.Transform.SetParent(root.Transform, false);
+            part.Transform.Position = new Vector3(x, 1, 0);
+            part.AddComponent<MeshFilter>().Mesh = Mesh.GetPrimitive(PrimitiveType.Cube);
+            part.AddComponent<MeshRenderer>();
+        }
+
+        Assert.True(Vector3.Distance(new Vector3(3, 1, 0), Debug.GetCentroid(root)) < 1e-4f);
+        Debug.SetVisible(root, false, includeInactive: true);
+        Assert.All(root.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.Enabled));
+        Assert.False(Debug.IsActive(null));
+    }
+
+    [Fact]
+    public void A_21st_debug_sphere_reuses_the_one_closest_to_expiring()
+    {
+        using var host = ShellHost.Start(() => { });
+        for (int i = 0; i < 20; i++)
+        {
+            DebugDraw.Sphere(new Vector3(i, 0, 0), 1f, Engine.Color.White, 100 + i);
+        }
+        Transform root = DebugDraw.Instance.Transform.GetChild(0);
+        Assert.Equal(20, root.ChildCount);
+
+        DebugDraw.Sphere(new Vector3(0, 9, 0), 2f, Engine.Color.White, 5);
+
+        Assert.Equal(20, root.ChildCount);
+        Assert.Contains(Enumerable.Range(0, 20).Select(root.GetChild), t => t.Position == new Vector3(0, 9, 0) && t.LocalScale == new Vector3(2f));
+        host.Step(7);
+        Assert.Equal(19, Enumerable.Range(0, 20).Count(i => root.GetChild(i).GameObject.ActiveSelf));
     }
 }

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Engine;
+using Engine.Physics;
+using Engine.Rendering;
 
 namespace KorrGame.Character.Utils;
 
@@ -22,6 +25,65 @@ public static class Debug
     /// <summary>There is no console window to clear; kept for the callers that ask.</summary>
     public static void ClearLog()
     {
+    }
+
+    /// <summary>
+    /// The average of the mesh renderers' bounds centres in the hierarchy; without any, the centre of the first
+    /// other renderer (a stick figure's body); otherwise the object's position.
+    /// </summary>
+    public static Vector3 GetCentroid(GameObject? obj)
+    {
+        if (obj is null || !obj.IsAlive)
+        {
+            return Vector3.Zero;
+        }
+        Renderer[] renderers = obj.GetComponentsInChildren<Renderer>(includeInactive: true);
+        Vector3 sum = Vector3.Zero;
+        int meshes = 0;
+        Renderer? other = null;
+        foreach (Renderer renderer in renderers)
+        {
+            if (renderer is MeshRenderer)
+            {
+                sum += renderer.Bounds.Center;
+                meshes++;
+            }
+            else
+            {
+                other ??= renderer;
+            }
+        }
+        if (meshes > 0)
+        {
+            return sum / meshes;
+        }
+        return other?.Bounds.Center ?? obj.Transform.Position;
+    }
+
+    /// <summary>Switches every renderer in the hierarchy on or off, inactive children too when asked.</summary>
+    public static void SetVisible(GameObject? obj, bool on, bool includeInactive)
+    {
+        if (obj is null || !obj.IsAlive)
+        {
+            return;
+        }
+        foreach (Renderer renderer in obj.GetComponentsInChildren<Renderer>(includeInactive))
+        {
+            renderer.Enabled = on;
+        }
+    }
+
+    /// <summary>Switches every collider in the hierarchy on or off.</summary>
+    public static void EnableCollider(GameObject? obj, bool on)
+    {
+        if (obj is null || !obj.IsAlive)
+        {
+            return;
+        }
+        foreach (Collider collider in obj.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            collider.Enabled = on;
+        }
     }
 
     public static bool IsActive(GameObject? obj) => obj is not null && obj.IsAlive && obj.ActiveSelf;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 
 namespace KorrGame.Character.Utils;
 
@@ -81,6 +82,19 @@ public static class Math
             velocity = 0f;
         }
         return output;
+    }
+
+    /// <summary>The corners of the camera's near clip plane: bottom-right, top-right, top-left, bottom-left.</summary>
+    public static Vector3[] GetNearPlanePoints(Camera camera)
+    {
+        float near = camera.NearClipPlane;
+        return new[]
+        {
+            camera.ViewportToWorldPoint(new Vector3(1f, 0f, near)),
+            camera.ViewportToWorldPoint(new Vector3(1f, 1f, near)),
+            camera.ViewportToWorldPoint(new Vector3(0f, 1f, near)),
+            camera.ViewportToWorldPoint(new Vector3(0f, 0f, near)),
+        };
     }
 
     /// <summary>The point common to three planes (points x with N·x + D = 0).</summary>
