@@ -33,6 +33,9 @@ public static class HumanoidSkeleton
 
     private static readonly Dictionary<string, HumanBone> ByPath = BuildLookup();
 
+    /// <summary>The name of the anchor object under each hand where held items are parented: "item.L" or "item.R".</summary>
+    public static string HandItemName(bool right) => right ? "item.R" : "item.L";
+
     /// <summary>The bone's object name, e.g. "forearm.L".</summary>
     public static string NameOf(HumanBone bone) => Names[(int)bone];
 
