@@ -48,14 +48,14 @@ public class FrameTimeTests
         var counter = new GameObject("Counter").AddComponent<StepCounter>();
         host.Step(5);
         int steps = counter.Steps;
-        float gameTime = host.Runtime.Time.GameTimeDouble is var t ? (float)t : 0f;
+        double gameTime = host.Runtime.Time.GameTimeDouble;
         int frames = host.Runtime.Time.FrameCount;
 
         host.Runtime.Time.TimeScale = 0f;
         host.Step(50);
 
         Assert.Equal(steps, counter.Steps);
-        Assert.Equal(gameTime, (float)host.Runtime.Time.GameTimeDouble);
+        Assert.Equal(gameTime, host.Runtime.Time.GameTimeDouble);
         Assert.Equal(0f, counter.DeltaInUpdate);
         Assert.Equal(frames + 50, host.Runtime.Time.FrameCount);
         Assert.Equal(0.02f, host.Runtime.Time.UnscaledDeltaTime);

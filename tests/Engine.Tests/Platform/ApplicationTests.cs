@@ -104,4 +104,13 @@ public class ApplicationTests
         Screen.SleepTimeout = SleepTimeout.NeverSleep;
         Assert.Equal(SleepTimeout.NeverSleep, Screen.SleepTimeout);
     }
+
+    [Fact]
+    public void A_screenshot_without_a_renderer_is_a_warning()
+    {
+        using HeadlessHost host = TestGame.Start();
+        ScreenCapture.CaptureScreenshot("shot.png", 2);
+        Assert.Contains(host.Runtime.CapturedLog, e => e.Level == LogLevel.Warning && e.Message.Contains("'shot.png'"));
+        Assert.False(File.Exists("shot.png"));
+    }
 }
