@@ -10,9 +10,9 @@ public sealed class ShellHost(Action build) : IGame
 
     public void Configure(Runtime runtime, HostOptions options) => runtime.Scenes.Register("test", 0, build);
 
-    public static HeadlessHost Start(Action build, float frameTime = 0.02f, bool rethrow = true, string? dataDirectory = null)
+    public static HeadlessHost Start(Action build, float frameTime = 0.02f, bool rethrow = true, string? dataDirectory = null, bool development = false)
     {
-        var host = new HeadlessHost(new ShellHost(build), new HostOptions { Headless = true, HeadlessFrameTime = frameTime, DataDirectory = dataDirectory });
+        var host = new HeadlessHost(new ShellHost(build), new HostOptions { Headless = true, HeadlessFrameTime = frameTime, DataDirectory = dataDirectory, Development = development });
         host.Runtime.CaptureLog = true;
         host.Runtime.RethrowExceptions = rethrow;
         host.Runtime.Time.FixedDeltaTime = frameTime;

@@ -4,7 +4,7 @@ using Engine.Platform;
 using KorrGame.Character.Stats;
 using KorrGame.GlobalComponent.Qwest;
 using KorrGame.GlobalComponent.Training;
-using KorrGame.Weapon;
+using KorrGame.Shop;
 
 /// <summary>
 /// The open world's save store: typed values under names, each one JSON text in the preference store

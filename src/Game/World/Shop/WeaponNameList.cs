@@ -1,4 +1,4 @@
-namespace KorrGame.Weapon;
+namespace KorrGame.Shop;
 
 /// <summary>The identity a weapon carries; its name is the weapon's profile name (the owned flag). None is the fists.</summary>
 public enum WeaponNameList

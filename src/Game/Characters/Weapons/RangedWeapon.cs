@@ -1,0 +1,17 @@
+namespace KorrGame.Weapon;
+
+/// <summary>A gun with a cartridge and a reserve (its own, or a shared container).</summary>
+public class RangedWeapon : Weapon
+{
+    public int AmmoCartridgeCapacity = 1;
+    public int AmmoInCartridgeCount = 1;
+    public int AmmoOutOfCartridgeCount = 1;
+
+    /// <summary>False: reloads never use the reserve.</summary>
+    public bool IsFiniteAmmo = true;
+
+    public JointAmmoContainer? AmmoContainer;
+
+    /// <summary>Reserve plus loaded shots.</summary>
+    public int AmmoCount => (AmmoContainer is not null ? AmmoContainer.AmmoCount : AmmoOutOfCartridgeCount) + AmmoInCartridgeCount;
+}

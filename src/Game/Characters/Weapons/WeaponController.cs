@@ -1,0 +1,33 @@
+using Engine;
+
+namespace KorrGame.Weapon;
+
+/// <summary>A character's weapons in switching order; index 0 is the default (normally the fists).</summary>
+public sealed class WeaponController : Behaviour
+{
+    public List<Weapon> Weapons = new();
+
+    /// <summary>Appended unless already listed.</summary>
+    public void AddWeaponInList(Weapon weapon)
+    {
+        if (!Weapons.Contains(weapon))
+        {
+            Weapons.Add(weapon);
+        }
+    }
+
+    public void RemoveWeaponFromList(Weapon weapon) => Weapons.Remove(weapon);
+
+    /// <summary>One cartridge's worth added to the gun's container or reserve.</summary>
+    public void AddAmmoSpecificWeapon(RangedWeapon gun)
+    {
+        if (gun.AmmoContainer is not null)
+        {
+            gun.AmmoContainer.AmmoCount += gun.AmmoCartridgeCapacity;
+        }
+        else
+        {
+            gun.AmmoOutOfCartridgeCount += gun.AmmoCartridgeCapacity;
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using Engine;
+using KorrGame.GlobalComponent;
+
+namespace KorrGame.MiniMap;
+
+/// <summary>The minimap and full-screen map with the player's own mark.</summary>
+public sealed class MiniMap : Behaviour
+{
+    private static readonly RuntimeSlot<MiniMap> instance = new();
+
+    /// <summary>The mark the player placed on the map.</summary>
+    public GameObject? UserMark;
+
+    public static MiniMap Instance => instance.Value ?? throw new InvalidOperationException("MiniMap is not initialized");
+
+    protected override void Awake() => instance.Value = this;
+
+    protected override void OnDestroy() => instance.ClearIf(this);
+}

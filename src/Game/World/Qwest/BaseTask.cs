@@ -1,0 +1,15 @@
+namespace KorrGame.GlobalComponent.Qwest;
+
+/// <summary>One step of a quest; tasks chain through <see cref="NextTask"/>.</summary>
+public class BaseTask
+{
+    public string TaskText = "";
+    public BaseTask? NextTask;
+    public BaseTask? PrevTask;
+
+    public bool IsDone { get; private set; }
+
+    public virtual void TaskStart() => IsDone = false;
+
+    public virtual void Finish() => IsDone = true;
+}
