@@ -25,6 +25,10 @@ public sealed class ContentContext
     public void UnknownName(string file, string? entry, string? field, string name, IEnumerable<string> known) =>
         Error(file, entry, field, $"unknown name '{name}' (known: {string.Join(", ", known)})");
 
+    /// <summary>Records a reference to something that does not exist (a scene, a resource, an object by name).</summary>
+    public void DanglingReference(string file, string? entry, string? field, string target) =>
+        Error(file, entry, field, $"refers to '{target}', which does not exist");
+
     /// <summary>The resource as JSON, or null after recording why it cannot be read.</summary>
     public JsonDocument? LoadJson(string path)
     {

@@ -36,6 +36,16 @@ public class ContentCheckTests
     }
 
     [Fact]
+    public void A_dangling_reference_fails_with_the_file_entry_and_field()
+    {
+        using var resources = new TempDirectory();
+        File.WriteAllText(resources.File("Config/Controls.json"), """{ "jumpButton": { "button": "Jump", "icon": "Icons/Jump" } }""");
+        (int code, string output) = Check(resources);
+        Assert.Equal(1, code);
+        Assert.Contains("error: resources/Config/Controls.json: entry 'jumpButton', field 'icon': refers to 'Icons/Jump', which does not exist", output);
+    }
+
+    [Fact]
     public void A_malformed_resource_fails_with_its_position()
     {
         using var resources = new TempDirectory();

@@ -30,6 +30,10 @@ public sealed class ControlNamesValidator : IContentValidator
             {
                 context.UnknownName("resources/Config/Controls.json", control.Name, "button", button, Known);
             }
+            if (control.Value.TryGetProperty("icon", out JsonElement icon) && !File.Exists(Path.Combine(context.ResourceRoot, icon.GetString() + ".png")))
+            {
+                context.DanglingReference("resources/Config/Controls.json", control.Name, "icon", icon.GetString()!);
+            }
         }
     }
 }
