@@ -15,6 +15,7 @@ public sealed class StickHeroGame : IGame
 
     public void Configure(Runtime runtime, HostOptions options)
     {
+        GameLayers.Apply(runtime);
         SceneCatalog.RegisterAll(runtime.Scenes, typeof(StickHeroGame).Assembly);
         runtime.AddSystem(AudioSystem.ForHost(options.Headless));
         runtime.AddSystem(new LocalServices(options.DataDirectory!, ServiceSettings.Parse(Resources.LoadText(ServiceSettings.ResourcePath), ServiceSettings.ResourcePath)));

@@ -19,6 +19,10 @@ public readonly record struct RectXZ(float MinX, float MinZ, float MaxX, float M
     public bool Overlaps(RectXZ other) =>
         MinX < other.MaxX - 1e-3f && MaxX > other.MinX + 1e-3f && MinZ < other.MaxZ - 1e-3f && MaxZ > other.MinZ + 1e-3f;
 
+    /// <summary>The common part of two rectangles; empty (<see cref="IsEmpty"/>) when they do not meet.</summary>
+    public RectXZ Intersect(RectXZ other) =>
+        new(MathF.Max(MinX, other.MinX), MathF.Max(MinZ, other.MinZ), MathF.Min(MaxX, other.MaxX), MathF.Min(MaxZ, other.MaxZ));
+
     public RectXZ Inset(float amount) => new(MinX + amount, MinZ + amount, MaxX - amount, MaxZ - amount);
 
     /// <summary>Corners counter-clockwise seen from above (+Y), at height <paramref name="y"/>.</summary>

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Content.City;
+using Engine;
+using Engine.Rendering;
+using KorrGame.Character.Utils;
+using KorrGame.GlobalComponent;
+using KorrGame.GlobalComponent.Quality;
+
+namespace Content;
+
+/// <summary>
+/// The gameplay scene: the managers in the order the game relies on (the pool before anything that
+/// pools, the sector grid bound to the main camera, then quality), the camera root, the sun and the city.
+/// </summary>
+[Scene("GamePlay", 2)]
+public static class GamePlayScene
+{
+    public static void Build()
+    {
+        new GameObject("PoolManager").AddComponent<PoolManager>();
+
+        GameObject cameraRoot = CameraInstance.GetCameraRoot();
+        var view = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        view.Transform.SetParent(cameraRoot.Transform, false);
+        Camera camera = view.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClipPlane = 0.3f;
+
+        new GameObject("SectorManager").AddComponent<SectorManager>();
+        new GameObject("QualityManager").AddComponent<QualityManager>();
+
+        var sun = new GameObject("Sun");
+        Light light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = new Color(1f, 0.96f, 0.88f);
+        sun.Transform.Rotation = Quat.LookRotation(new Vector3(0.45f, -1f, 0.35f));
+        RenderSettings.Current.SunDirection = sun.Transform.Forward;
+
+        CityBuilder.Build(CityGenerator.Generate(CityGenerator.DefaultSeed));
+
+        // Until the player exists the camera tours the city.
+        view.AddComponent<CityFlyover>();
+    }
+}
