@@ -1,0 +1,65 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Content;
+using Content.City;
+using Engine;
+using Engine.Hosting;
+using Engine.Physics;
+
+namespace Game.Tests.City;
+
+public class GamePlaySceneTests
+{
+    [Fact]
+    public void Every_sector_of_the_gameplay_scene_has_ground_under_it()
+    {
+        using var host = new HeadlessHost(new StickHeroGame(), new HostOptions { SceneName = "GamePlay" });
+        host.LoadFirstScene();
+        host.Step(3);
+        CityLayout city = CityGenerator.Generate();
+        foreach (CityBlock block in city.Blocks)
+        {
+            // A corner of the cell is always street, footway or water: never a building.
+            var above = new Vector3(block.Cell.MinX + 1f, 50f, block.Cell.MinZ + 1f);
+            bool hit = Physics.Raycast(above, -Vector3.UnitY, out RaycastHit ground, 100f, 1 << GameLayers.Terrain, QueryTriggerInteraction.Ignore);
+            Assert.True(hit, $"sector {block.Sector} has no ground at {above}");
+            Assert.True(ground.Point.Y <= CityPlan.KerbHeight + 1e-3f);
+        }
+        Assert.NotNull(GameObject.Find("GameCamera/Main Camera"));
+    }
+
+    [Fact]
+    public void Every_layer_name_used_in_the_code_is_in_the_layer_table()
+    {
+        string root = RepositoryRoot();
+        var uses = new Regex("(?:NameToLayer|GetMask)\\(([^)]*)\\)");
+        var literal = new Regex("\"([^\"]+)\"");
+        var missing = new List<string>();
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories))
+        {
+            foreach (Match use in uses.Matches(File.ReadAllText(file)))
+            {
+                foreach (Match name in literal.Matches(use.Groups[1].Value))
+                {
+                    if (!GameLayers.Names.Values.Contains(name.Groups[1].Value))
+                    {
+                        missing.Add($"{Path.GetRelativePath(root, file)}: {name.Groups[1].Value}");
+                    }
+                }
+            }
+        }
+        Assert.Empty(missing);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "StickHero.slnx")))
+            {
+                return d.FullName;
+            }
+        }
+        throw new InvalidOperationException("The repository root was not found above the test's folder.");
+    }
+}
