@@ -83,7 +83,8 @@ public sealed class Animator : Behaviour
     /// <summary>Root-motion velocity of the last frame, metres per second.</summary>
     public Vector3 Velocity { get; private set; }
 
-    public bool IsInitialized => _plan is not null && _layers.Length > 0;
+    /// <summary>True once the animator has bound a controller, which happens when it is first enabled on an active object.</summary>
+    public bool IsInitialized => _plan is not null && _layers.Length > 0 && !_needsBinding;
 
     public bool IsHuman => (_avatar?.IsHuman ?? true) && _bones[(int)HumanBone.Hips] is not null;
 
@@ -107,7 +108,11 @@ public sealed class Animator : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => Owner.GetOrAddSystem<AnimationSystem>().Register(this);
+    protected internal override void OnEnable()
+    {
+        Owner.GetOrAddSystem<AnimationSystem>().Register(this);
+        EnsureBound();
+    }
 
     protected internal override void OnDisable() => Owner.GetSystem<AnimationSystem>()?.Unregister(this);
 

@@ -14,6 +14,8 @@ public sealed class StickFigureRenderer : Renderer
     private const int SphereRings = 8;
     private const int SphereSegments = 12;
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Mesh> MeshCache = new();
+
     [NonSerialized] private StickFigurePiece[]? _pieces;
     [NonSerialized] private Transform? _hips;
 
@@ -34,7 +36,7 @@ public sealed class StickFigureRenderer : Renderer
     public Transform? HandAnchor(bool right) =>
         Transform.Find($"{HumanoidSkeleton.PathOf(right ? HumanBone.RightHand : HumanBone.LeftHand)}/{HumanoidSkeleton.HandItemName(right)}");
 
-    /// <summary>Builds the pieces again from the rig below, in its current pose taken as rest.</summary>
+    /// <summary>Builds the pieces again from the rig below (after a skin swap replaced it).</summary>
     public void Rebuild() => _pieces = null;
 
     protected internal override void Submit(RenderQueue queue)
@@ -58,29 +60,32 @@ public sealed class StickFigureRenderer : Renderer
     private StickFigurePiece[] Build(StickFigureStyle style)
     {
         var pieces = new List<StickFigurePiece>();
-        var b = new MeshBuilder();
+        var shapes = new List<StickFigureShape>();
         Transform? Bone(HumanBone bone) => Transform.Find(HumanoidSkeleton.PathOf(bone));
         _hips = Bone(HumanBone.Hips);
 
-        void Add(HumanBone bone, StickFigurePart part, Action<MeshBuilder, Transform> shape)
+        void Add(HumanBone bone, StickFigurePart part, Action<List<StickFigureShape>, Transform> describe)
         {
             Transform? t = Bone(bone);
             if (t is null)
             {
                 return;
             }
-            b.Clear();
-            shape(b, t);
-            pieces.Add(new StickFigurePiece(t, b.ToMesh($"{HumanoidSkeleton.NameOf(bone)} {part}"), part));
+            shapes.Clear();
+            describe(shapes, t);
+            if (shapes.Count > 0)
+            {
+                pieces.Add(new StickFigurePiece(t, SharedMesh(shapes), part));
+            }
         }
 
         // A segment from a bone to a child bone, in the bone's frame: the child's local position.
         void Segment(HumanBone bone, HumanBone child, StickFigurePart part, float radius) =>
-            Add(bone, part, (m, t) =>
+            Add(bone, part, (list, t) =>
             {
                 if (Bone(child) is { } c)
                 {
-                    Capsule(m, Vector3.Zero, c.LocalPosition, radius);
+                    list.Add(StickFigureShape.Capsule(Vector3.Zero, c.LocalPosition, radius));
                 }
             });
 
@@ -88,30 +93,28 @@ public sealed class StickFigureRenderer : Renderer
         float limb = style.LimbRadius;
         float head = style.HeadRadius;
         Segment(HumanBone.Hips, HumanBone.Spine, StickFigurePart.Torso, torso);
-        Add(HumanBone.Hips, StickFigurePart.Legs, (m, t) =>
+        Add(HumanBone.Hips, StickFigurePart.Legs, (list, t) =>
         {
             if (Bone(HumanBone.LeftUpperLeg) is { } l && Bone(HumanBone.RightUpperLeg) is { } r)
             {
-                Capsule(m, l.LocalPosition, r.LocalPosition, limb * 1.3f);
+                list.Add(StickFigureShape.Capsule(l.LocalPosition, r.LocalPosition, limb * 1.3f));
             }
         });
         Segment(HumanBone.Spine, HumanBone.Chest, StickFigurePart.Torso, torso);
         Segment(HumanBone.Chest, HumanBone.Neck, StickFigurePart.Torso, torso);
-        Add(HumanBone.Chest, StickFigurePart.Torso, (m, t) =>
+        Add(HumanBone.Chest, StickFigurePart.Torso, (list, t) =>
         {
             if (Bone(HumanBone.LeftUpperArm) is { } l && Bone(HumanBone.RightUpperArm) is { } r)
             {
-                Capsule(m, l.LocalPosition, r.LocalPosition, limb * 1.2f);
+                list.Add(StickFigureShape.Capsule(l.LocalPosition, r.LocalPosition, limb * 1.2f));
             }
         });
         Segment(HumanBone.Neck, HumanBone.Head, StickFigurePart.Head, limb * 0.8f);
-        Add(HumanBone.Head, StickFigurePart.Head, (m, t) => Sphere(m, new Vector3(0f, head * 0.9f, 0f), head));
-        Add(HumanBone.Head, StickFigurePart.Eyes, (m, t) =>
+        Add(HumanBone.Head, StickFigurePart.Head, (list, t) => list.Add(StickFigureShape.Sphere(new Vector3(0f, head * 0.9f, 0f), head)));
+        Add(HumanBone.Head, StickFigurePart.Eyes, (list, t) =>
         {
-            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-            {
-                Sphere(m, new Vector3(side * head * 0.38f, head * 1.05f, head * 0.84f), head * 0.2f);
-            }
+            list.Add(StickFigureShape.Sphere(new Vector3(-head * 0.38f, head * 1.05f, head * 0.84f), head * 0.2f));
+            list.Add(StickFigureShape.Sphere(new Vector3(head * 0.38f, head * 1.05f, head * 0.84f), head * 0.2f));
         });
         foreach (bool right in (ReadOnlySpan<bool>)[false, true])
         {
@@ -119,18 +122,37 @@ public sealed class StickFigureRenderer : Renderer
             HumanBone upperLeg = right ? HumanBone.RightUpperLeg : HumanBone.LeftUpperLeg;
             Segment(upperArm, upperArm + 1, StickFigurePart.Arms, limb);
             Segment(upperArm + 1, upperArm + 2, StickFigurePart.Arms, limb * 0.9f);
-            Add(upperArm + 2, StickFigurePart.Hands, (m, t) =>
-            {
-                // The fist continues the forearm's line.
-                Vector3 along = Vec3.SafeNormalize(t.LocalPosition);
-                Sphere(m, along * style.HandLength * 0.5f, limb * 1.35f);
-            });
+            // The fist continues the forearm's line.
+            Add(upperArm + 2, StickFigurePart.Hands, (list, t) =>
+                list.Add(StickFigureShape.Sphere(Vec3.SafeNormalize(t.LocalPosition) * style.HandLength * 0.5f, limb * 1.35f)));
             Segment(upperLeg, upperLeg + 1, StickFigurePart.Legs, limb * 1.2f);
             Segment(upperLeg + 1, upperLeg + 2, StickFigurePart.Legs, limb * 1.05f);
-            Add(upperLeg + 2, StickFigurePart.Feet, (m, t) =>
-                Capsule(m, new Vector3(0f, -style.AnkleHeight + limb, -limb * 0.5f), new Vector3(0f, -style.AnkleHeight + limb, style.FootLength - limb), limb * 1.05f));
+            Add(upperLeg + 2, StickFigurePart.Feet, (list, t) =>
+                list.Add(StickFigureShape.Capsule(new Vector3(0f, -style.AnkleHeight + limb, -limb * 0.5f), new Vector3(0f, -style.AnkleHeight + limb, style.FootLength - limb), limb * 1.05f)));
         }
         return pieces.ToArray();
+    }
+
+    // Figures of the same build share their meshes, so a crowd costs one set of meshes per body shape.
+    private static Mesh SharedMesh(List<StickFigureShape> shapes)
+    {
+        string key = string.Join(";", shapes);
+        return MeshCache.GetOrAdd(key, static (_, list) =>
+        {
+            var b = new MeshBuilder();
+            foreach (StickFigureShape shape in list)
+            {
+                if (shape.IsSphere)
+                {
+                    Sphere(b, shape.From, shape.Radius);
+                }
+                else
+                {
+                    Capsule(b, shape.From, shape.To, shape.Radius);
+                }
+            }
+            return b.ToMesh("Stick figure piece");
+        }, shapes);
     }
 
     private static void Capsule(MeshBuilder b, Vector3 from, Vector3 to, float radius)

@@ -33,6 +33,29 @@ public class BindingTests
     }
 
     [Fact]
+    public void Clones_of_a_template_animate_their_own_bones_from_a_fresh_start()
+    {
+        using var host = TestGame.Start();
+        var template = AnimFixture.Humanoid("Walker");
+        string spine = AnimFixture.PathOf(HumanBone.Spine);
+        var animator = AnimFixture.AddAnimator(template, AnimFixture.Controller(AnimFixture.Swing("Lean", 1f, spine, 40f, WrapMode.Once)));
+        template.SetActive(false);
+
+        GameObject first = EngineObject.Instantiate(template);
+        first.SetActive(true);
+        host.Step(25);
+        GameObject second = EngineObject.Instantiate(template);
+        second.SetActive(true);
+        host.Step(10);
+
+        Assert.Equal(28f, AnimFixture.AngleX(first.Transform.Find(spine)!), 1);
+        Assert.Equal(8f, AnimFixture.AngleX(second.Transform.Find(spine)!), 1);
+        Assert.Equal(0f, AnimFixture.AngleX(template.Transform.Find(spine)!), 1);
+        Assert.Same(second.Transform.Find(spine), second.GetComponent<Animator>()!.GetBoneTransform(HumanBone.Spine));
+        Assert.Equal(0, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+    }
+
+    [Fact]
     public void A_rig_binding_handed_over_redirects_the_shared_clips_to_its_paths()
     {
         using var host = TestGame.Start();
