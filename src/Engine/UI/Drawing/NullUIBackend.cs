@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>Headless runs: a window of a settable size that shows nothing; layout, raycasts and events work as in a window.</summary>
+public sealed class NullUIBackend : IUIBackend
+{
+    public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
+
+    /// <summary>The last list handed over, for tests that check what would be drawn.</summary>
+    public UIDrawList? LastList { get; private set; }
+
+    public void Draw(UIDrawList list) => LastList = list;
+
+    public void Shutdown() { }
+}

@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>Called when a pointer goes down and up on the same object.</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

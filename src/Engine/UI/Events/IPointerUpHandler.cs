@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>Called when the pointer that went down on the object is released (wherever it is).</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

@@ -1,0 +1,88 @@
+namespace Engine.UI;
+
+/// <summary>
+/// The immediate-mode pass: after the retained UI (order 200) it starts an ImGui frame, calls every active
+/// <see cref="IImmediateGui"/> component and draws the windows. Headless runs have no pass at all.
+/// </summary>
+public sealed class ImmediateGuiSystem : EngineSystem
+{
+    private readonly List<Component> _components = new();
+    private ImGuiRaylibRenderer? _renderer;
+    private int _scannedCount = -1;
+
+    public override int Order => 200;
+
+    /// <summary>Whether the pass runs (a window is open).</summary>
+    public bool Active => _renderer is not null;
+
+    internal RaylibTextureCache? Textures { get; private set; }
+
+    protected internal override void Attached()
+    {
+        if (RaylibUIBackend.IsWindowOpen())
+        {
+            _renderer = new ImGuiRaylibRenderer();
+            Textures = (Runtime.GetOrAddSystem<UISystem>().Backend as RaylibUIBackend)?.Textures ?? new RaylibTextureCache();
+        }
+    }
+
+    protected internal override void SceneLoaded(Scene scene) => _scannedCount = -1;
+
+    protected internal override void Render()
+    {
+        if (_renderer is null)
+        {
+            return;
+        }
+        Scan();
+        _renderer.NewFrame(Runtime.GetOrAddSystem<Engine.Input.InputSystem>(), Runtime.Time.UnscaledDeltaTime);
+        for (int i = 0; i < _components.Count; i++)
+        {
+            Component c = _components[i];
+            if (!c.IsActiveAndEnabled || Runtime.Suspended)
+            {
+                continue;
+            }
+            try
+            {
+                ((IImmediateGui)c).OnImmediateGui();
+            }
+            catch (Exception e) when (e is not CallbackException)
+            {
+                Runtime.ReportException(e, c, nameof(IImmediateGui.OnImmediateGui));
+            }
+        }
+        _renderer.Render();
+    }
+
+    protected internal override void Shutdown() => _renderer?.Dispose();
+
+    // Components are found by walking the scene again only when the number of objects has changed.
+    private void Scan()
+    {
+        int count = Runtime.Objects.Count;
+        if (count == _scannedCount)
+        {
+            for (int i = _components.Count - 1; i >= 0; i--)
+            {
+                if (!_components[i].IsAlive)
+                {
+                    _components.RemoveAt(i);
+                }
+            }
+            return;
+        }
+        _scannedCount = count;
+        _components.Clear();
+        foreach (GameObject go in Runtime.AllObjects)
+        {
+            foreach (Component c in go.Components)
+            {
+                if (c is IImmediateGui)
+                {
+                    _components.Add(c);
+                }
+            }
+        }
+    }
+}

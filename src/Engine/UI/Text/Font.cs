@@ -1,0 +1,156 @@
+using System.Buffers.Binary;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A TrueType font's horizontal metrics, read from the file without a window, so layout and wrapping are
+/// the same headless and on screen. Sizes are em sizes in pixels; the Raylib backend rasterises the glyphs.
+/// </summary>
+public sealed class Font
+{
+    private const string DefaultPath = "resources/Fonts/DejaVuSans.ttf";
+    private static readonly Lazy<Font> s_default = new(() => Load(System.IO.Path.Combine(AppContext.BaseDirectory, DefaultPath)), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private readonly ushort[] _advance = new ushort[65536];
+
+    private Font(string path, byte[] data)
+    {
+        Path = path;
+        Data = data;
+        ReadTables(data);
+    }
+
+    /// <summary>DejaVu Sans, shipped under resources/Fonts.</summary>
+    public static Font Default => s_default.Value;
+
+    public string Path { get; }
+
+    /// <summary>The file's bytes, for backends that rasterise the glyphs.</summary>
+    public byte[] Data { get; }
+
+    public int UnitsPerEm { get; private set; }
+
+    public int Ascender { get; private set; }
+
+    /// <summary>Negative: below the baseline.</summary>
+    public int Descender { get; private set; }
+
+    public int LineGap { get; private set; }
+
+    /// <summary>Height of a line per pixel of em size.</summary>
+    public float LineHeightPerEm => (Ascender - Descender + LineGap) / (float)UnitsPerEm;
+
+    /// <summary>Ascent above the baseline per pixel of em size.</summary>
+    public float AscentPerEm => Ascender / (float)UnitsPerEm;
+
+    /// <summary>Ascent plus descent per pixel of em size (what Raylib calls the font size).</summary>
+    public float PixelHeightPerEm => (Ascender - Descender) / (float)UnitsPerEm;
+
+    public static Font Load(string path)
+    {
+        if (!File.Exists(path))
+        {
+            throw new FileNotFoundException($"Font file '{path}' is missing.", path);
+        }
+        return new Font(path, File.ReadAllBytes(path));
+    }
+
+    /// <summary>How far the pen moves after a character at this em size, in pixels.</summary>
+    public float Advance(int codepoint, float size)
+    {
+        int units = codepoint is >= 0 and < 65536 ? _advance[codepoint] : _advance['?'];
+        if (units == 0 && codepoint != '\n')
+        {
+            units = _advance['?'];
+        }
+        return units * size / UnitsPerEm;
+    }
+
+    private void ReadTables(byte[] d)
+    {
+        int numTables = U16(d, 4);
+        int head = 0, hhea = 0, hmtx = 0, cmap = 0;
+        for (int i = 0; i < numTables; i++)
+        {
+            int rec = 12 + i * 16;
+            string tag = System.Text.Encoding.ASCII.GetString(d, rec, 4);
+            int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(rec + 8));
+            switch (tag)
+            {
+                case "head": head = offset; break;
+                case "hhea": hhea = offset; break;
+                case "hmtx": hmtx = offset; break;
+                case "cmap": cmap = offset; break;
+            }
+        }
+        if (head == 0 || hhea == 0 || hmtx == 0 || cmap == 0)
+        {
+            throw new InvalidDataException($"Font '{Path}' lacks a head, hhea, hmtx or cmap table.");
+        }
+        UnitsPerEm = U16(d, head + 18);
+        Ascender = S16(d, hhea + 4);
+        Descender = S16(d, hhea + 6);
+        LineGap = S16(d, hhea + 8);
+        int metrics = U16(d, hhea + 34);
+        int subtable = FindUnicodeSubtable(d, cmap);
+        if (subtable == 0)
+        {
+            throw new InvalidDataException($"Font '{Path}' has no Unicode character map.");
+        }
+        int segments = U16(d, subtable + 6) / 2;
+        int ends = subtable + 14;
+        int starts = ends + segments * 2 + 2;
+        int deltas = starts + segments * 2;
+        int rangeOffsets = deltas + segments * 2;
+        for (int s = 0; s < segments; s++)
+        {
+            int end = U16(d, ends + s * 2);
+            int start = U16(d, starts + s * 2);
+            int delta = S16(d, deltas + s * 2);
+            int rangeOffset = U16(d, rangeOffsets + s * 2);
+            for (int c = start; c <= end && c < 65535; c++)
+            {
+                int glyph;
+                if (rangeOffset == 0)
+                {
+                    glyph = (c + delta) & 0xFFFF;
+                }
+                else
+                {
+                    int at = rangeOffsets + s * 2 + rangeOffset + (c - start) * 2;
+                    glyph = U16(d, at);
+                    if (glyph != 0)
+                    {
+                        glyph = (glyph + delta) & 0xFFFF;
+                    }
+                }
+                if (glyph != 0)
+                {
+                    int index = Math.Min(glyph, metrics - 1);
+                    _advance[c] = (ushort)U16(d, hmtx + index * 4);
+                }
+            }
+        }
+    }
+
+    private static int FindUnicodeSubtable(byte[] d, int cmap)
+    {
+        int count = U16(d, cmap + 2);
+        for (int i = 0; i < count; i++)
+        {
+            int rec = cmap + 4 + i * 8;
+            int platform = U16(d, rec);
+            int encoding = U16(d, rec + 2);
+            int offset = cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(rec + 4));
+            if (((platform == 3 && encoding == 1) || platform == 0) && U16(d, offset) == 4)
+            {
+                return offset;
+            }
+        }
+        return 0;
+    }
+
+    private static int U16(byte[] d, int at) => BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(at));
+
+    private static int S16(byte[] d, int at) => BinaryPrimitives.ReadInt16BigEndian(d.AsSpan(at));
+}
