@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Content.DevScenes;
@@ -16,7 +17,7 @@ public sealed class UiLabWindow : Engine.Behaviour, IImmediateGui
 
     public void OnImmediateGui()
     {
-        if (Gui.BeginWindow("Immediate window", new UIRect(900f, 330f, 340f, 360f)))
+        if (Gui.BeginWindow("Immediate window", new Rect(900f, 330f, 340f, 360f)))
         {
             Gui.Label("Drawn through ImGui");
             if (Gui.Button("Say hello") && Status != null)

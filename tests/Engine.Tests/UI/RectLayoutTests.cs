@@ -1,29 +1,30 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
 
 public sealed class RectLayoutTests
 {
-    public static TheoryData<float, float, Vector2, Vector2, Vector2, Vector2, Vector2, UIRect> Layouts => new()
+    public static TheoryData<float, float, Vector2, Vector2, Vector2, Vector2, Vector2, Rect> Layouts => new()
     {
         // Both anchors at the centre: the size is the size delta, the pivot sits on the anchor plus the offset.
-        { 1280f, 720f, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(10f, -20f), new(100f, 50f), new UIRect(600f, 315f, 100f, 50f) },
-        { 800f, 600f, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(10f, -20f), new(100f, 50f), new UIRect(360f, 255f, 100f, 50f) },
+        { 1280f, 720f, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(10f, -20f), new(100f, 50f), new Rect(600f, 315f, 100f, 50f) },
+        { 800f, 600f, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(10f, -20f), new(100f, 50f), new Rect(360f, 255f, 100f, 50f) },
         // Top-right corner with the pivot on the element's own top-right corner.
-        { 1280f, 720f, new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-5f, -5f), new(200f, 40f), new UIRect(1075f, 675f, 200f, 40f) },
-        { 800f, 600f, new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-5f, -5f), new(200f, 40f), new UIRect(595f, 555f, 200f, 40f) },
+        { 1280f, 720f, new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-5f, -5f), new(200f, 40f), new Rect(1075f, 675f, 200f, 40f) },
+        { 800f, 600f, new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-5f, -5f), new(200f, 40f), new Rect(595f, 555f, 200f, 40f) },
         // Stretched over the bottom half with a 10 px inset: the size follows the window.
-        { 1280f, 720f, new(0f, 0f), new(1f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(-20f, -20f), new UIRect(10f, 10f, 1260f, 340f) },
-        { 800f, 600f, new(0f, 0f), new(1f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(-20f, -20f), new UIRect(10f, 10f, 780f, 280f) },
+        { 1280f, 720f, new(0f, 0f), new(1f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(-20f, -20f), new Rect(10f, 10f, 1260f, 340f) },
+        { 800f, 600f, new(0f, 0f), new(1f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(-20f, -20f), new Rect(10f, 10f, 780f, 280f) },
         // Bottom-left anchor, pivot at the bottom left.
-        { 1280f, 720f, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(30f, 40f), new(50f, 60f), new UIRect(30f, 40f, 50f, 60f) },
-        { 800f, 600f, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(30f, 40f), new(50f, 60f), new UIRect(30f, 40f, 50f, 60f) },
+        { 1280f, 720f, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(30f, 40f), new(50f, 60f), new Rect(30f, 40f, 50f, 60f) },
+        { 800f, 600f, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(30f, 40f), new(50f, 60f), new Rect(30f, 40f, 50f, 60f) },
     };
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void Anchors_and_pivot_place_the_rect_on_screen(float width, float height, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, UIRect expected)
+    public void Anchors_and_pivot_place_the_rect_on_screen(float width, float height, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, Rect expected)
     {
         RectTransform? rt = null;
         using var host = UiFixture.Start(() =>
@@ -52,7 +53,7 @@ public sealed class RectLayoutTests
 
         float scale = canvas!.ScaleFactor;
         Assert.Equal(width / 1920f, scale, 3);
-        UIRect r = button!.WorldRect;
+        Rect r = button!.WorldRect;
         Assert.Equal(width - 40f * scale, r.XMax, 2);
         Assert.Equal(40f * scale, r.Y, 2);
         Assert.Equal(200f * scale, r.Width, 2);
@@ -69,7 +70,7 @@ public sealed class RectLayoutTests
             b = UiFixture.Rect(canvas.Transform, "B", Vector2.One, Vector2.One, Vector2.One, new(-50f, -50f), new(400f, 200f));
             child = UiFixture.Rect(a.Transform, "Child", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(10f, 0f), new(40f, 20f));
         });
-        UIRect before = child!.WorldRect;
+        Rect before = child!.WorldRect;
 
         child.SetParent(b!.Transform, worldPositionStays: true);
         AssertRect(before, child.WorldRect);
@@ -80,7 +81,7 @@ public sealed class RectLayoutTests
         Assert.Equal(a.WorldRect.Center + local, child.WorldRect.Center);
     }
 
-    private static void AssertRect(UIRect expected, UIRect actual)
+    private static void AssertRect(Rect expected, Rect actual)
     {
         Assert.Equal(expected.X, actual.X, 2);
         Assert.Equal(expected.Y, actual.Y, 2);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -98,12 +99,12 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle in the element's local space: the pivot sits at the origin.</summary>
-    public UIRect Rect
+    public Rect Rect
     {
         get
         {
             Vector2 size = Size;
-            return new UIRect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+            return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
         }
     }
 
@@ -234,7 +235,7 @@ public sealed class RectTransform : Component
             throw new ArgumentException("Four corners are needed.", nameof(corners));
         }
         Apply();
-        UIRect r = Rect;
+        Rect r = Rect;
         Matrix4x4 m = Transform.LocalToWorldMatrix;
         corners[0] = Vector3.Transform(new Vector3(r.X, r.Y, 0f), m);
         corners[1] = Vector3.Transform(new Vector3(r.X, r.YMax, 0f), m);
@@ -243,7 +244,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The screen-aligned bounds of the world corners.</summary>
-    public UIRect WorldRect
+    public Rect WorldRect
     {
         get
         {
@@ -253,7 +254,7 @@ public sealed class RectTransform : Component
             float x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
             float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
             float y1 = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
-            return new UIRect(x0, y0, x1 - x0, y1 - y0);
+            return new Rect(x0, y0, x1 - x0, y1 - y0);
         }
     }
 
@@ -298,7 +299,7 @@ public sealed class RectTransform : Component
         {
             return Vector2.Zero;
         }
-        UIRect pr = parent.Rect;
+        Rect pr = parent.Rect;
         Vector2 anchor = Vector2.Lerp(_anchorMin, _anchorMax, 0f) + (_anchorMax - _anchorMin) * _pivot;
         return pr.Min + pr.Size * anchor;
     }

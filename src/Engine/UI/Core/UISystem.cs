@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Hosting;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -12,6 +12,7 @@ namespace Engine.UI;
 public sealed class UISystem : EngineSystem
 {
     private readonly List<Canvas> _canvases = new();
+    private IUIBackend? _backend;
     private readonly List<Canvas> _roots = new();
     private Drawable[] _drawables = new Drawable[256];
     private int _drawableCount;
@@ -21,8 +22,15 @@ public sealed class UISystem : EngineSystem
     /// <summary>Draws after the 3D cameras (order 0) and before the immediate-mode windows (order 200).</summary>
     public override int Order => 100;
 
-    /// <summary>Chosen when the system is added: Raylib when a window is open, otherwise the null backend.</summary>
-    public IUIBackend Backend { get; set; } = null!;
+    /// <summary>
+    /// Where the UI is drawn: Raylib when the renderer has a window, otherwise the null backend. Chosen on
+    /// first use, because the window's renderer is installed after the game has configured its systems.
+    /// </summary>
+    public IUIBackend Backend
+    {
+        get => _backend ??= RenderSystemHasDisplay() ? new RaylibUIBackend() : new NullUIBackend();
+        set => _backend = value;
+    }
 
     /// <summary>The backend as the headless one (tests set the window size through it); null in a window.</summary>
     public NullUIBackend? Headless => Backend as NullUIBackend;
@@ -36,35 +44,12 @@ public sealed class UISystem : EngineSystem
     public Vector2 ScreenSize => Backend.ScreenSize;
 
     /// <summary>The part of the window free of notches and bars: on the desktop, the whole window.</summary>
-    public UIRect SafeArea => new(0f, 0f, ScreenSize.X, ScreenSize.Y);
+    public Rect SafeArea => new(0f, 0f, ScreenSize.X, ScreenSize.Y);
 
     /// <summary>Graphics gathered by the last layout, in draw order.</summary>
     public int GraphicCount => _drawableCount;
 
-    protected internal override void Attached()
-    {
-        if (Backend is null)
-        {
-            ChooseBackend();
-        }
-        Runtime.GetOrAddSystem<ImmediateGuiSystem>();
-    }
-
-    private void ChooseBackend()
-    {
-        if (RaylibUIBackend.IsWindowOpen())
-        {
-            Backend = new RaylibUIBackend();
-            if (!HasScreenCapture(Runtime))
-            {
-                Runtime.AddSystem(new RaylibFrameGuard());
-            }
-        }
-        else
-        {
-            Backend = new NullUIBackend();
-        }
-    }
+    protected internal override void Attached() => Runtime.GetOrAddSystem<ImmediateGuiSystem>();
 
     protected internal override void EarlyFrame()
     {
@@ -89,7 +74,7 @@ public sealed class UISystem : EngineSystem
 
     protected internal override void SceneLoaded(Scene scene) => _drawableCount = 0;
 
-    protected internal override void Shutdown() => Backend?.Shutdown();
+    protected internal override void Shutdown() => _backend?.Shutdown();
 
     /// <summary>Lays out every canvas and gathers its graphics; runs before events and before drawing.</summary>
     public void Refresh()
@@ -176,7 +161,7 @@ public sealed class UISystem : EngineSystem
 
     private static long Key(Canvas c) => ((c.RenderMode == RenderMode.ScreenSpaceOverlay ? 1L : 0L) << 33) + ((long)c.SortingOrder + int.MaxValue);
 
-    private void Walk(Transform t, float alpha, bool blocks, bool clipped, UIRect clip)
+    private void Walk(Transform t, float alpha, bool blocks, bool clipped, Rect clip)
     {
         GameObject go = t.GameObject;
         if (!go.ActiveInHierarchy)
@@ -224,8 +209,8 @@ public sealed class UISystem : EngineSystem
         {
             if (components[i] is RectMask mask && mask.Enabled)
             {
-                UIRect maskRect = mask.RectTransform.WorldRect;
-                clip = clipped ? clip.Intersect(maskRect) : maskRect;
+                Rect maskRect = mask.RectTransform.WorldRect;
+                clip = clipped ? Intersect(clip, maskRect) : maskRect;
                 clipped = true;
             }
         }
@@ -235,7 +220,7 @@ public sealed class UISystem : EngineSystem
         }
     }
 
-    private void AddDrawable(Graphic graphic, float alpha, bool blocks, bool clipped, UIRect clip)
+    private void AddDrawable(Graphic graphic, float alpha, bool blocks, bool clipped, Rect clip)
     {
         if (_drawableCount == _drawables.Length)
         {
@@ -244,17 +229,16 @@ public sealed class UISystem : EngineSystem
         _drawables[_drawableCount++] = new Drawable(graphic, alpha, blocks, clipped, clip);
     }
 
-    private static bool HasScreenCapture(Runtime runtime)
+    private static Rect Intersect(Rect a, Rect b)
     {
-        foreach (EngineSystem system in runtime.Systems)
-        {
-            if (system is IScreenCapture)
-            {
-                return true;
-            }
-        }
-        return false;
+        float x0 = MathF.Max(a.X, b.X);
+        float y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.XMax, b.XMax);
+        float y1 = MathF.Min(a.YMax, b.YMax);
+        return new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
-    private readonly record struct Drawable(Graphic Graphic, float Alpha, bool BlocksRaycasts, bool Clipped, UIRect Clip);
+    private bool RenderSystemHasDisplay() => Runtime.GetSystem<RenderSystem>()?.HasDisplay == true;
+
+    private readonly record struct Drawable(Graphic Graphic, float Alpha, bool BlocksRaycasts, bool Clipped, Rect Clip);
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -79,13 +80,13 @@ public static class ProceduralSprites
 
     private static Sprite Make(string name, int width, int height, Func<float, float, float> coverage, Vector4 border)
     {
-        var texture = new UITexture(width, height);
+        var texture = new Texture2D(width, height) { Name = name, WrapMode = TextureWrapMode.Clamp };
         for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < width; x++)
             {
                 float a = Math.Clamp(coverage(x + 0.5f, y + 0.5f), 0f, 1f);
-                texture.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+                texture.SetPixel(x, y, new Color32(255, 255, 255, (byte)MathF.Round(a * 255f)));
             }
         }
         return new Sprite(texture, border, name);

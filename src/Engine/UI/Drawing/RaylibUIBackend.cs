@@ -1,25 +1,23 @@
 using System.Numerics;
+using Engine.Rendering;
+using Engine.Rendering.Raylib;
 using Raylib_cs;
 
 namespace Engine.UI;
 
 /// <summary>
-/// Draws the UI into the Raylib window between the frame's begin and end: triangles through rlgl with the
-/// UI textures, glyphs from the UI font rasterised at a few sizes, scissor for masks. Converts our
-/// bottom-left screen coordinates to Raylib's top-left ones here and nowhere else.
+/// Draws the UI into the window inside the renderer's frame, after the 3D pass (Raylib's own 2D state):
+/// triangles through rlgl with the renderer's GPU textures (render textures included), glyphs rasterised
+/// at a few sizes so small text stays sharp, scissor for masks. Converts our bottom-left screen coordinates
+/// to Raylib's top-left ones here and nowhere else.
 /// </summary>
 public sealed class RaylibUIBackend : IUIBackend
 {
     private static readonly int[] s_sizes = { 16, 24, 32, 48, 64, 96 };
-    private readonly Dictionary<int, Raylib_cs.Font> _fonts = new();
+    private readonly Dictionary<(string Path, int Size), Raylib_cs.Font> _fonts = new();
     private int[]? _codepoints;
 
-    public RaylibTextureCache Textures { get; } = new();
-
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
-    /// <summary>Whether a Raylib window is open in this process.</summary>
-    public static bool IsWindowOpen() => Raylib.IsWindowReady();
 
     public void Draw(UIDrawList list)
     {
@@ -29,10 +27,8 @@ public sealed class RaylibUIBackend : IUIBackend
         }
         float height = Raylib.GetScreenHeight();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
         bool scissor = false;
-        UIRect applied = default;
+        Rect applied = default;
         ReadOnlySpan<UIVertex> vertices = list.Vertices;
         ReadOnlySpan<UIGlyph> glyphs = list.Glyphs;
         foreach (UIDrawCommand command in list.Commands)
@@ -54,12 +50,12 @@ public sealed class RaylibUIBackend : IUIBackend
             }
             if (command.Kind == UIDrawKind.Triangles)
             {
-                uint texture = command.Texture is null ? Rlgl.GetTextureIdDefault() : Textures.Get(command.Texture);
-                DrawTriangles(vertices.Slice(command.Start, command.Count), texture, height);
+                uint texture = RaylibGpuTexture.Sync(command.Texture ?? Engine.Rendering.Texture2D.White);
+                DrawTriangles(vertices.Slice(command.Start, command.Count), texture, command.Color, height);
             }
             else
             {
-                DrawGlyphs(glyphs.Slice(command.Start, command.Count), height);
+                DrawGlyphs(command.Font!, glyphs.Slice(command.Start, command.Count), height);
             }
         }
         Rlgl.DrawRenderBatchActive();
@@ -67,13 +63,10 @@ public sealed class RaylibUIBackend : IUIBackend
         {
             Rlgl.DisableScissorTest();
         }
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
     }
 
     public void Shutdown()
     {
-        Textures.Clear();
         foreach (Raylib_cs.Font font in _fonts.Values)
         {
             Raylib.UnloadFont(font);
@@ -81,19 +74,20 @@ public sealed class RaylibUIBackend : IUIBackend
         _fonts.Clear();
     }
 
-    private static void DrawTriangles(ReadOnlySpan<UIVertex> vertices, uint texture, float height)
+    private static void DrawTriangles(ReadOnlySpan<UIVertex> vertices, uint texture, Color color, float height)
     {
+        byte r = Byte(color.R), g = Byte(color.G), b = Byte(color.B), a = Byte(color.A);
         for (int i = 0; i + 2 < vertices.Length; i += 3)
         {
-            // rlgl only keeps a texture across mode changes for quads, so each triangle goes as a quad with its last corner twice.
+            // rlgl keeps a texture across a change of mode only for quads, so each triangle goes as a quad with its last corner twice.
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(texture);
             Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(r, g, b, a);
             for (int k = 0; k < 4; k++)
             {
                 ref readonly UIVertex v = ref vertices[i + Math.Min(k, 2)];
-                Rlgl.Color4ub(Byte(v.Color.R), Byte(v.Color.G), Byte(v.Color.B), Byte(v.Color.A));
-                Rlgl.TexCoord2f(v.UV.X, 1f - v.UV.Y);
+                Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
                 Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
             }
             Rlgl.End();
@@ -101,19 +95,19 @@ public sealed class RaylibUIBackend : IUIBackend
         Rlgl.SetTexture(0);
     }
 
-    private void DrawGlyphs(ReadOnlySpan<UIGlyph> glyphs, float height)
+    private void DrawGlyphs(Engine.Rendering.Font font, ReadOnlySpan<UIGlyph> glyphs, float height)
     {
-        Font ui = Font.Default;
+        FontMetrics metrics = FontMetrics.Of(font);
         foreach (UIGlyph g in glyphs)
         {
-            float pixelSize = g.Size * ui.PixelHeightPerEm;
-            Raylib_cs.Font font = FontFor(pixelSize);
+            float pixelSize = g.Size * metrics.PixelHeightPerEm;
+            Raylib_cs.Font raylibFont = FontFor(font.Path, pixelSize);
             var color = new Raylib_cs.Color(Byte(g.Color.R), Byte(g.Color.G), Byte(g.Color.B), Byte(g.Color.A));
-            Raylib.DrawTextCodepoint(font, g.Codepoint, new Vector2(g.TopLeft.X, height - g.TopLeft.Y), pixelSize, color);
+            Raylib.DrawTextCodepoint(raylibFont, g.Codepoint, new Vector2(g.TopLeft.X, height - g.TopLeft.Y), pixelSize, color);
         }
     }
 
-    private Raylib_cs.Font FontFor(float pixelSize)
+    private Raylib_cs.Font FontFor(string path, float pixelSize)
     {
         int size = s_sizes[^1];
         foreach (int s in s_sizes)
@@ -124,12 +118,12 @@ public sealed class RaylibUIBackend : IUIBackend
                 break;
             }
         }
-        if (!_fonts.TryGetValue(size, out Raylib_cs.Font font))
+        if (!_fonts.TryGetValue((path, size), out Raylib_cs.Font font))
         {
             _codepoints ??= Codepoints();
-            font = Raylib.LoadFontEx(Font.Default.Path, size, _codepoints, _codepoints.Length);
+            font = Raylib.LoadFontEx(path, size, _codepoints, _codepoints.Length);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            _fonts[size] = font;
+            _fonts[(path, size)] = font;
         }
         return font;
     }

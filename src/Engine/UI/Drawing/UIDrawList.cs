@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -12,7 +13,7 @@ public sealed class UIDrawList
     private UIGlyph[] _glyphs = new UIGlyph[256];
     private UIDrawCommand[] _commands = new UIDrawCommand[64];
     private bool _clipped;
-    private UIRect _clip;
+    private Rect _clip;
 
     public int VertexCount { get; private set; }
 
@@ -35,15 +36,15 @@ public sealed class UIDrawList
     }
 
     /// <summary>Clips what follows to a screen rectangle, or stops clipping with null.</summary>
-    public void SetClip(UIRect? clip)
+    public void SetClip(Rect? clip)
     {
         _clipped = clip.HasValue;
         _clip = clip.GetValueOrDefault();
     }
 
-    public void AddTriangle(UITexture? texture, in UIVertex a, in UIVertex b, in UIVertex c)
+    public void AddTriangle(Texture? texture, Color color, in UIVertex a, in UIVertex b, in UIVertex c)
     {
-        Reserve(UIDrawKind.Triangles, texture, 3);
+        Reserve(texture, color, 3);
         _vertices[VertexCount++] = a;
         _vertices[VertexCount++] = b;
         _vertices[VertexCount++] = c;
@@ -51,9 +52,9 @@ public sealed class UIDrawList
     }
 
     /// <summary>A quad given counter-clockwise from the bottom left.</summary>
-    public void AddQuad(UITexture? texture, in UIVertex bl, in UIVertex tl, in UIVertex tr, in UIVertex br)
+    public void AddQuad(Texture? texture, Color color, in UIVertex bl, in UIVertex tl, in UIVertex tr, in UIVertex br)
     {
-        Reserve(UIDrawKind.Triangles, texture, 6);
+        Reserve(texture, color, 6);
         _vertices[VertexCount++] = bl;
         _vertices[VertexCount++] = tr;
         _vertices[VertexCount++] = tl;
@@ -63,19 +64,11 @@ public sealed class UIDrawList
         _commands[CommandCount - 1].Count += 6;
     }
 
-    /// <summary>An axis-aligned rectangle with texture coordinates, in one colour.</summary>
-    public void AddRect(UITexture? texture, UIRect rect, UIRect uv, Color color) =>
-        AddQuad(texture,
-            new UIVertex(rect.Min, uv.Min, color),
-            new UIVertex(new Vector2(rect.X, rect.YMax), new Vector2(uv.X, uv.YMax), color),
-            new UIVertex(rect.Max, uv.Max, color),
-            new UIVertex(new Vector2(rect.XMax, rect.Y), new Vector2(uv.XMax, uv.Y), color));
-
-    public void AddGlyph(int codepoint, Vector2 topLeft, float size, Color color)
+    public void AddGlyph(Font font, int codepoint, Vector2 topLeft, float size, Color color)
     {
-        if (CommandCount == 0 || !SameState(_commands[CommandCount - 1], UIDrawKind.Glyphs, null))
+        if (CommandCount == 0 || !SameState(_commands[CommandCount - 1], UIDrawKind.Glyphs, null, font, default))
         {
-            NewCommand(UIDrawKind.Glyphs, null, GlyphCount);
+            NewCommand(UIDrawKind.Glyphs, null, font, default, GlyphCount);
         }
         if (GlyphCount == _glyphs.Length)
         {
@@ -85,27 +78,32 @@ public sealed class UIDrawList
         _commands[CommandCount - 1].Count++;
     }
 
-    private void Reserve(UIDrawKind kind, UITexture? texture, int vertices)
+    private void Reserve(Texture? texture, Color color, int vertices)
     {
         if (VertexCount + vertices > _vertices.Length)
         {
             Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + vertices));
         }
-        if (CommandCount == 0 || !SameState(_commands[CommandCount - 1], kind, texture))
+        if (CommandCount == 0 || !SameState(_commands[CommandCount - 1], UIDrawKind.Triangles, texture, null, color))
         {
-            NewCommand(kind, texture, VertexCount);
+            NewCommand(UIDrawKind.Triangles, texture, null, color, VertexCount);
         }
     }
 
-    private bool SameState(in UIDrawCommand command, UIDrawKind kind, UITexture? texture) =>
-        command.Kind == kind && ReferenceEquals(command.Texture, texture) && command.Clipped == _clipped && (!_clipped || command.Clip == _clip);
+    private bool SameState(in UIDrawCommand command, UIDrawKind kind, Texture? texture, Font? font, Color color) =>
+        command.Kind == kind && ReferenceEquals(command.Texture, texture) && ReferenceEquals(command.Font, font)
+        && (kind == UIDrawKind.Glyphs || command.Color == color)
+        && command.Clipped == _clipped && (!_clipped || command.Clip == _clip);
 
-    private void NewCommand(UIDrawKind kind, UITexture? texture, int start)
+    private void NewCommand(UIDrawKind kind, Texture? texture, Font? font, Color color, int start)
     {
         if (CommandCount == _commands.Length)
         {
             Array.Resize(ref _commands, _commands.Length * 2);
         }
-        _commands[CommandCount++] = new UIDrawCommand { Kind = kind, Texture = texture, Start = start, Count = 0, Clipped = _clipped, Clip = _clip };
+        _commands[CommandCount++] = new UIDrawCommand
+        {
+            Kind = kind, Texture = texture, Font = font, Color = color, Start = start, Count = 0, Clipped = _clipped, Clip = _clip,
+        };
     }
 }

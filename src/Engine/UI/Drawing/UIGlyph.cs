@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-/// <summary>One character to draw: the top-left of its line box on screen (pixels, origin bottom left), its em size and colour.</summary>
+/// <summary>One character to draw: the top-left of its line box (pixels, origin bottom left), its em size and colour.</summary>
 public struct UIGlyph
 {
     public int Codepoint;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -42,18 +43,18 @@ public abstract class Graphic : Behaviour
     protected float GroupAlpha { get; private set; } = 1f;
 
     /// <summary>Emits the graphic for its local rectangle; <paramref name="toScreen"/> maps local points to the screen.</summary>
-    protected abstract void OnPopulate(UIDrawList list, in Matrix4x4 toScreen, UIRect rect, Color color);
+    protected abstract void OnPopulate(UIDrawList list, in Matrix4x4 toScreen, Rect rect, Color color);
 
     /// <summary>Whether a pointer at this local point (inside the rectangle) hits; images test their alpha here.</summary>
     public virtual bool IsRaycastLocationValid(Vector2 localPoint) => true;
 
     /// <summary>A local rectangle with texture coordinates as a screen quad, rotation and scale included.</summary>
-    protected static void AddRect(UIDrawList list, UITexture? texture, in Matrix4x4 m, UIRect r, UIRect uv, Color color)
+    protected static void AddRect(UIDrawList list, Texture? texture, in Matrix4x4 m, Rect r, Rect uv, Color color)
     {
-        list.AddQuad(texture,
-            new UIVertex(Vector2.Transform(r.Min, m), uv.Min, color),
-            new UIVertex(Vector2.Transform(new Vector2(r.X, r.YMax), m), new Vector2(uv.X, uv.YMax), color),
-            new UIVertex(Vector2.Transform(r.Max, m), uv.Max, color),
-            new UIVertex(Vector2.Transform(new Vector2(r.XMax, r.Y), m), new Vector2(uv.XMax, uv.Y), color));
+        list.AddQuad(texture, color,
+            new UIVertex(Vector2.Transform(r.Min, m), uv.Min),
+            new UIVertex(Vector2.Transform(new Vector2(r.X, r.YMax), m), new Vector2(uv.X, uv.YMax)),
+            new UIVertex(Vector2.Transform(new Vector2(r.XMax, r.YMax), m), new Vector2(uv.XMax, uv.YMax)),
+            new UIVertex(Vector2.Transform(new Vector2(r.XMax, r.Y), m), new Vector2(uv.XMax, uv.Y)));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -67,7 +68,7 @@ public sealed class Image : Graphic, ILayoutElement
         {
             return true;
         }
-        UIRect rect = RectTransform.Rect;
+        Rect rect = RectTransform.Rect;
         Vector2 normalized;
         if (Type == ImageType.Sliced)
         {
@@ -77,7 +78,7 @@ public sealed class Image : Graphic, ILayoutElement
         }
         else
         {
-            UIRect draw = DrawRect(rect);
+            Rect draw = DrawRect(rect);
             if (!draw.Contains(localPoint))
             {
                 return false;
@@ -87,10 +88,10 @@ public sealed class Image : Graphic, ILayoutElement
         return Sprite.AlphaAt(normalized) >= _alphaHitThreshold;
     }
 
-    protected override void OnPopulate(UIDrawList list, in Matrix4x4 m, UIRect rect, Color color)
+    protected override void OnPopulate(UIDrawList list, in Matrix4x4 m, Rect rect, Color color)
     {
-        UITexture? texture = Sprite?.Texture;
-        UIRect uv = Sprite?.UV ?? new UIRect(0f, 0f, 1f, 1f);
+        Texture? texture = Sprite?.Texture;
+        Rect uv = Sprite?.UV ?? new Rect(0f, 0f, 1f, 1f);
         switch (Type)
         {
             case ImageType.Sliced when Sprite is not null && Sprite.Border != Vector4.Zero:
@@ -105,7 +106,7 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
-    private UIRect DrawRect(UIRect rect)
+    private Rect DrawRect(Rect rect)
     {
         if (!PreserveAspect || Sprite is null || Sprite.Size.Y <= 0f || rect.Height <= 0f)
         {
@@ -116,13 +117,13 @@ public sealed class Image : Graphic, ILayoutElement
         if (spriteAspect > rectAspect)
         {
             float h = rect.Width / spriteAspect;
-            return new UIRect(rect.X, rect.Y + (rect.Height - h) * 0.5f, rect.Width, h);
+            return new Rect(rect.X, rect.Y + (rect.Height - h) * 0.5f, rect.Width, h);
         }
         float w = rect.Height * spriteAspect;
-        return new UIRect(rect.X + (rect.Width - w) * 0.5f, rect.Y, w, rect.Height);
+        return new Rect(rect.X + (rect.Width - w) * 0.5f, rect.Y, w, rect.Height);
     }
 
-    private void AddSliced(UIDrawList list, in Matrix4x4 m, UIRect rect, Color color)
+    private void AddSliced(UIDrawList list, in Matrix4x4 m, Rect rect, Color color)
     {
         Sprite sprite = Sprite!;
         Vector4 b = sprite.Border;
@@ -130,7 +131,7 @@ public sealed class Image : Graphic, ILayoutElement
         float scaleY = b.Y + b.W > rect.Height && b.Y + b.W > 0f ? rect.Height / (b.Y + b.W) : 1f;
         Span<float> xs = stackalloc float[] { rect.X, rect.X + b.X * scaleX, rect.XMax - b.Z * scaleX, rect.XMax };
         Span<float> ys = stackalloc float[] { rect.Y, rect.Y + b.Y * scaleY, rect.YMax - b.W * scaleY, rect.YMax };
-        UIRect uv = sprite.UV;
+        Rect uv = sprite.UV;
         float tw = sprite.Texture.Width, th = sprite.Texture.Height;
         Span<float> us = stackalloc float[] { uv.X, uv.X + b.X / tw, uv.XMax - b.Z / tw, uv.XMax };
         Span<float> vs = stackalloc float[] { uv.Y, uv.Y + b.Y / th, uv.YMax - b.W / th, uv.YMax };
@@ -143,13 +144,13 @@ public sealed class Image : Graphic, ILayoutElement
                     continue;
                 }
                 AddRect(list, sprite.Texture, m,
-                    new UIRect(xs[x], ys[y], xs[x + 1] - xs[x], ys[y + 1] - ys[y]),
-                    new UIRect(us[x], vs[y], us[x + 1] - us[x], vs[y + 1] - vs[y]), color);
+                    new Rect(xs[x], ys[y], xs[x + 1] - xs[x], ys[y + 1] - ys[y]),
+                    new Rect(us[x], vs[y], us[x + 1] - us[x], vs[y + 1] - vs[y]), color);
             }
         }
     }
 
-    private void AddFilled(UIDrawList list, UITexture? texture, in Matrix4x4 m, UIRect rect, UIRect uv, Color color)
+    private void AddFilled(UIDrawList list, Texture? texture, in Matrix4x4 m, Rect rect, Rect uv, Color color)
     {
         float amount = _fillAmount;
         if (amount <= 0f)
@@ -162,19 +163,19 @@ public sealed class Image : Graphic, ILayoutElement
             bool fromFar = horizontal ? FillOrigin == FillOrigin.Right : FillOrigin == FillOrigin.Top;
             float t0 = fromFar ? 1f - amount : 0f;
             float t1 = fromFar ? 1f : amount;
-            UIRect r = horizontal
-                ? new UIRect(rect.X + rect.Width * t0, rect.Y, rect.Width * (t1 - t0), rect.Height)
-                : new UIRect(rect.X, rect.Y + rect.Height * t0, rect.Width, rect.Height * (t1 - t0));
-            UIRect u = horizontal
-                ? new UIRect(uv.X + uv.Width * t0, uv.Y, uv.Width * (t1 - t0), uv.Height)
-                : new UIRect(uv.X, uv.Y + uv.Height * t0, uv.Width, uv.Height * (t1 - t0));
+            Rect r = horizontal
+                ? new Rect(rect.X + rect.Width * t0, rect.Y, rect.Width * (t1 - t0), rect.Height)
+                : new Rect(rect.X, rect.Y + rect.Height * t0, rect.Width, rect.Height * (t1 - t0));
+            Rect u = horizontal
+                ? new Rect(uv.X + uv.Width * t0, uv.Y, uv.Width * (t1 - t0), uv.Height)
+                : new Rect(uv.X, uv.Y + uv.Height * t0, uv.Width, uv.Height * (t1 - t0));
             AddRect(list, texture, m, r, u, color);
             return;
         }
         AddRadial(list, texture, m, rect, uv, color, amount);
     }
 
-    private void AddRadial(UIDrawList list, UITexture? texture, in Matrix4x4 m, UIRect rect, UIRect uv, Color color, float amount)
+    private void AddRadial(UIDrawList list, Texture? texture, in Matrix4x4 m, Rect rect, Rect uv, Color color, float amount)
     {
         float start = FillOrigin switch
         {
@@ -205,12 +206,12 @@ public sealed class Image : Graphic, ILayoutElement
         stops[1..count].Sort();
         stops[count++] = sweep;
         Vector2 center = rect.Center;
-        UIVertex c = Vertex(center, rect, uv, color, m);
-        UIVertex previous = Vertex(Edge(center, half, start), rect, uv, color, m);
+        UIVertex c = Vertex(center, rect, uv, m);
+        UIVertex previous = Vertex(Edge(center, half, start), rect, uv, m);
         for (int i = 1; i < count; i++)
         {
-            UIVertex next = Vertex(Edge(center, half, start + direction * stops[i]), rect, uv, color, m);
-            list.AddTriangle(texture, c, previous, next);
+            UIVertex next = Vertex(Edge(center, half, start + direction * stops[i]), rect, uv, m);
+            list.AddTriangle(texture, color, c, previous, next);
             previous = next;
         }
     }
@@ -224,10 +225,10 @@ public sealed class Image : Graphic, ILayoutElement
         return center + d * MathF.Min(tx, ty);
     }
 
-    private static UIVertex Vertex(Vector2 local, UIRect rect, UIRect uv, Color color, in Matrix4x4 m)
+    private static UIVertex Vertex(Vector2 local, Rect rect, Rect uv, in Matrix4x4 m)
     {
         Vector2 t = rect.Width > 0f && rect.Height > 0f ? (local - rect.Min) / rect.Size : Vector2.Zero;
-        return new UIVertex(Vector2.Transform(local, m), uv.Min + t * uv.Size, color);
+        return new UIVertex(Vector2.Transform(local, m), uv.Min + t * uv.Size);
     }
 
     private static float Deg(float radians) => radians * 180f / MathF.PI;

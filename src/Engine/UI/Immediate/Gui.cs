@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Rendering;
+using Engine.Rendering.Raylib;
 using ImGuiNET;
 
 namespace Engine.UI;
@@ -11,7 +13,7 @@ namespace Engine.UI;
 public static class Gui
 {
     /// <summary>Opens a window at a screen rectangle (used the first time it appears); false when collapsed. Always call <see cref="EndWindow"/>.</summary>
-    public static bool BeginWindow(string title, UIRect rect)
+    public static bool BeginWindow(string title, Rect rect)
     {
         float height = ImGui.GetIO().DisplaySize.Y;
         ImGui.SetNextWindowPos(new Vector2(rect.X, height - rect.YMax), ImGuiCond.FirstUseEver);
@@ -75,15 +77,10 @@ public static class Gui
     /// Draws a texture into a screen rectangle (origin bottom left) turned by <paramref name="degrees"/>
     /// (anticlockwise) about its centre and clipped to <paramref name="clip"/>, over every window.
     /// </summary>
-    public static void DrawTexture(UITexture texture, UIRect rect, float degrees, UIRect clip)
+    public static void DrawTexture(Texture texture, Rect rect, float degrees, Rect clip)
     {
-        ImmediateGuiSystem? system = Runtime.Current.GetSystem<ImmediateGuiSystem>();
-        if (system?.Textures is null)
-        {
-            return;
-        }
         float height = ImGui.GetIO().DisplaySize.Y;
-        var id = (IntPtr)system.Textures.Get(texture);
+        var id = (IntPtr)RaylibGpuTexture.Sync(texture);
         Vector2 center = new(rect.Center.X, height - rect.Center.Y);
         Vector2 half = rect.Size * 0.5f;
         float radians = degrees * MathF.PI / 180f;

@@ -30,7 +30,7 @@ internal sealed class ImGuiRaylibRenderer : IDisposable
         ImGui.SetCurrentContext(_context);
         ImGuiIOPtr io = ImGui.GetIO();
         io.NativePtr->IniFilename = null;
-        io.Fonts.AddFontFromFileTTF(Font.Default.Path, 18f);
+        io.Fonts.AddFontFromFileTTF(FontMetrics.DefaultFont.Path, 18f);
         io.Fonts.GetTexDataAsRGBA32(out byte* pixels, out int width, out int height, out _);
         var image = new Raylib_cs.Image
         {
@@ -80,7 +80,6 @@ internal sealed class ImGuiRaylibRenderer : IDisposable
         ImDrawDataPtr data = ImGui.GetDrawData();
         float height = Raylib.GetScreenHeight();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
         Rlgl.EnableScissorTest();
         for (int n = 0; n < data.CmdListsCount; n++)
         {
@@ -115,7 +114,6 @@ internal sealed class ImGuiRaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.DisableScissorTest();
-        Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose()

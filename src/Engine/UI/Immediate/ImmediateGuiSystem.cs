@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -12,19 +14,8 @@ public sealed class ImmediateGuiSystem : EngineSystem
 
     public override int Order => 200;
 
-    /// <summary>Whether the pass runs (a window is open).</summary>
+    /// <summary>Whether the pass runs: only with a window.</summary>
     public bool Active => _renderer is not null;
-
-    internal RaylibTextureCache? Textures { get; private set; }
-
-    protected internal override void Attached()
-    {
-        if (RaylibUIBackend.IsWindowOpen())
-        {
-            _renderer = new ImGuiRaylibRenderer();
-            Textures = (Runtime.GetOrAddSystem<UISystem>().Backend as RaylibUIBackend)?.Textures ?? new RaylibTextureCache();
-        }
-    }
 
     protected internal override void SceneLoaded(Scene scene) => _scannedCount = -1;
 
@@ -32,7 +23,12 @@ public sealed class ImmediateGuiSystem : EngineSystem
     {
         if (_renderer is null)
         {
-            return;
+            // The window's renderer is installed after the game configures its systems, so look on each frame.
+            if (Runtime.GetSystem<RenderSystem>()?.HasDisplay != true)
+            {
+                return;
+            }
+            _renderer = new ImGuiRaylibRenderer();
         }
         Scan();
         _renderer.NewFrame(Runtime.GetOrAddSystem<Engine.Input.InputSystem>(), Runtime.Time.UnscaledDeltaTime);

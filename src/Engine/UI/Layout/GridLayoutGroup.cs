@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -42,7 +43,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         {
             return;
         }
-        UIRect rect = RectTransform.Rect;
+        Rect rect = RectTransform.Rect;
         int columns = Columns(children.Count, rect.Width);
         int rows = (children.Count + columns - 1) / columns;
         float usedX = columns * CellSize.X + (columns - 1) * Spacing.X;

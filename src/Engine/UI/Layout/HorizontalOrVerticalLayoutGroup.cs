@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -33,7 +35,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         }
         int main = MainAxis;
         int cross = 1 - main;
-        UIRect rect = RectTransform.Rect;
+        Rect rect = RectTransform.Rect;
         float innerMain = main == 0 ? rect.Width - Padding.Horizontal : rect.Height - Padding.Vertical;
         float innerCross = cross == 0 ? rect.Width - Padding.Horizontal : rect.Height - Padding.Vertical;
         bool controlMain = main == 0 ? ChildControlWidth : ChildControlHeight;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -17,6 +18,7 @@ public sealed class Text : Graphic, ILayoutElement
     private float _preferredHeight = -1f;
     private float _preferredHeightFor = -1f;
     private string _text = string.Empty;
+    private Font _font = FontMetrics.DefaultFont;
     private bool _dirty = true;
     private float _builtScale = -1f;
     private Vector2 _builtBox = new(-1f, -1f);
@@ -36,7 +38,14 @@ public sealed class Text : Graphic, ILayoutElement
         set => Set(ref _text, value ?? string.Empty);
     }
 
-    public Font Font { get; set; } = Font.Default;
+    /// <summary>The typeface; the UI font (DejaVu Sans) unless set.</summary>
+    public Font Font
+    {
+        get => _font;
+        set => Set(ref _font, value ?? FontMetrics.DefaultFont);
+    }
+
+    private FontMetrics Metrics => FontMetrics.Of(Font);
 
     /// <summary>Em size in local units (pixels at canvas scale 1).</summary>
     public float FontSize
@@ -120,7 +129,7 @@ public sealed class Text : Graphic, ILayoutElement
             Parse();
             if (_preferredWidth < 0f)
             {
-                _probe.Build(_plain, _runs, Font, 1f, new Vector2(float.MaxValue, 0f), false, TextAnchor.UpperLeft, _lineSpacing);
+                _probe.Build(_plain, _runs, Metrics, 1f, new Vector2(float.MaxValue, 0f), false, TextAnchor.UpperLeft, _lineSpacing);
                 _preferredWidth = MathF.Ceiling(_probe.Width);
             }
             return _preferredWidth;
@@ -135,7 +144,7 @@ public sealed class Text : Graphic, ILayoutElement
             float width = RectTransform.Size.X;
             if (_preferredHeight < 0f || width != _preferredHeightFor)
             {
-                _probe.Build(_plain, _runs, Font, 1f, new Vector2(width, 0f), _wrap, TextAnchor.UpperLeft, _lineSpacing);
+                _probe.Build(_plain, _runs, Metrics, 1f, new Vector2(width, 0f), _wrap, TextAnchor.UpperLeft, _lineSpacing);
                 _preferredHeight = MathF.Ceiling(_probe.Height);
                 _preferredHeightFor = width;
             }
@@ -159,7 +168,7 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
-    protected override void OnPopulate(UIDrawList list, in Matrix4x4 m, UIRect rect, Color color)
+    protected override void OnPopulate(UIDrawList list, in Matrix4x4 m, Rect rect, Color color)
     {
         Build(rect.Size);
         Vector2 topLeft = new(rect.X, rect.YMax);
@@ -170,7 +179,7 @@ public sealed class Text : Graphic, ILayoutElement
             ref readonly UIGlyph g = ref glyphs[i];
             Color c = g.Color * Tint;
             c.A *= GroupAlpha;
-            list.AddGlyph(g.Codepoint, Vector2.Transform(topLeft + g.TopLeft, m), g.Size * scale, c);
+            list.AddGlyph(Font, g.Codepoint, Vector2.Transform(topLeft + g.TopLeft, m), g.Size * scale, c);
         }
     }
 
@@ -220,7 +229,7 @@ public sealed class Text : Graphic, ILayoutElement
             for (float size = max; ; size -= 1f)
             {
                 scale = size / _fontSize;
-                _layout.Build(_plain, _runs, Font, scale, box, _wrap, _alignment, _lineSpacing);
+                _layout.Build(_plain, _runs, Metrics, scale, box, _wrap, _alignment, _lineSpacing);
                 bool fits = _layout.Height <= box.Y && (_wrap || _layout.Width <= box.X);
                 if (fits || size - 1f < MinSize)
                 {
@@ -230,7 +239,7 @@ public sealed class Text : Graphic, ILayoutElement
         }
         else
         {
-            _layout.Build(_plain, _runs, Font, scale, box, _wrap, _alignment, _lineSpacing);
+            _layout.Build(_plain, _runs, Metrics, scale, box, _wrap, _alignment, _lineSpacing);
         }
         _builtScale = scale;
         _builtBox = box;

@@ -27,7 +27,7 @@ public sealed class TextLayout
     public int LineCount => _lines.Count;
 
     /// <summary>Lays out <paramref name="text"/>; run sizes are multiplied by <paramref name="scale"/>.</summary>
-    public void Build(StringBuilder text, List<TextRun> runs, Font font, float scale, Vector2 box, bool wrap, TextAnchor alignment, float lineSpacing)
+    public void Build(StringBuilder text, List<TextRun> runs, FontMetrics font, float scale, Vector2 box, bool wrap, TextAnchor alignment, float lineSpacing)
     {
         _lines.Clear();
         GlyphCount = 0;
@@ -80,7 +80,7 @@ public sealed class TextLayout
         }
     }
 
-    private void BreakLines(StringBuilder text, List<TextRun> runs, Font font, float scale, float maxWidth, bool wrap)
+    private void BreakLines(StringBuilder text, List<TextRun> runs, FontMetrics font, float scale, float maxWidth, bool wrap)
     {
         int run = 0;
         int start = 0;
@@ -130,7 +130,7 @@ public sealed class TextLayout
         }
     }
 
-    private void EndLine(StringBuilder text, Font font, List<TextRun> runs, float scale, int start, int end, float maxSize)
+    private void EndLine(StringBuilder text, FontMetrics font, List<TextRun> runs, float scale, int start, int end, float maxSize)
     {
         int visibleEnd = end;
         while (visibleEnd > start && text[visibleEnd - 1] == ' ')
@@ -145,7 +145,7 @@ public sealed class TextLayout
         _lines.Add(new Line(start, visibleEnd, width, maxSize * font.LineHeightPerEm, maxSize * font.AscentPerEm));
     }
 
-    private static float MeasureWidth(StringBuilder text, Font font, List<TextRun> runs, float scale, int start, int end)
+    private static float MeasureWidth(StringBuilder text, FontMetrics font, List<TextRun> runs, float scale, int start, int end)
     {
         float width = 0f;
         int run = 0;

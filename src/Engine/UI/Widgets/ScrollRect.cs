@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -37,7 +38,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     {
         get
         {
-            (UIRect view, UIRect content) = Bounds();
+            (Rect view, Rect content) = Bounds();
             float hidden = content.Height - view.Height;
             return hidden <= 0f ? 1f : Math.Clamp((view.Y - content.Y) / hidden, 0f, 1f);
         }
@@ -47,7 +48,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
             {
                 return;
             }
-            (UIRect view, UIRect content) = Bounds();
+            (Rect view, Rect content) = Bounds();
             float hidden = content.Height - view.Height;
             if (hidden <= 0f)
             {
@@ -139,7 +140,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         {
             return;
         }
-        (UIRect view, UIRect content) = Bounds();
+        (Rect view, Rect content) = Bounds();
         Vector2 offset = new(ClampAxis(view.X, view.XMax, content.X, content.XMax, alignLow: true), ClampAxis(view.Y, view.YMax, content.Y, content.YMax, alignLow: false));
         offset = Mask(offset);
         if (offset != Vector2.Zero)
@@ -179,7 +180,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     private RectTransform ViewRect() => Viewport ?? GetComponent<RectTransform>()!;
 
     /// <summary>The viewport and the content, both in the viewport's local space.</summary>
-    private (UIRect View, UIRect Content) Bounds()
+    private (Rect View, Rect Content) Bounds()
     {
         RectTransform view = ViewRect();
         RectTransform content = Content!;
@@ -192,6 +193,6 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
-        return (view.Rect, UIRect.FromMinMax(min, max));
+        return (view.Rect, new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y));
     }
 }

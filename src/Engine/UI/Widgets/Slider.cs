@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -88,7 +89,7 @@ public sealed class Slider : Selectable, IDragHandler
     private void SetFromPointer(Vector2 screen)
     {
         RectTransform rt = GetComponent<RectTransform>()!;
-        UIRect rect = rt.Rect;
+        Rect rect = rt.Rect;
         Vector2 local = rt.ScreenToLocal(screen);
         bool vertical = Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
         float t = vertical

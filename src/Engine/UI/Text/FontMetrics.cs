@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -6,27 +8,24 @@ namespace Engine.UI;
 /// A TrueType font's horizontal metrics, read from the file without a window, so layout and wrapping are
 /// the same headless and on screen. Sizes are em sizes in pixels; the Raylib backend rasterises the glyphs.
 /// </summary>
-public sealed class Font
+public sealed class FontMetrics
 {
     private const string DefaultPath = "resources/Fonts/DejaVuSans.ttf";
-    private static readonly Lazy<Font> s_default = new(() => Load(System.IO.Path.Combine(AppContext.BaseDirectory, DefaultPath)), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly ConcurrentDictionary<string, Lazy<FontMetrics>> s_loaded = new();
+    private static readonly Lazy<Font> s_default = new(() => new Font(System.IO.Path.Combine(AppContext.BaseDirectory, DefaultPath)), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private readonly ushort[] _advance = new ushort[65536];
 
-    private Font(string path, byte[] data)
+    private FontMetrics(string path, byte[] data)
     {
         Path = path;
-        Data = data;
         ReadTables(data);
     }
 
-    /// <summary>DejaVu Sans, shipped under resources/Fonts.</summary>
-    public static Font Default => s_default.Value;
+    /// <summary>The UI font: DejaVu Sans, shipped under resources/Fonts.</summary>
+    public static Font DefaultFont => s_default.Value;
 
     public string Path { get; }
-
-    /// <summary>The file's bytes, for backends that rasterise the glyphs.</summary>
-    public byte[] Data { get; }
 
     public int UnitsPerEm { get; private set; }
 
@@ -46,13 +45,17 @@ public sealed class Font
     /// <summary>Ascent plus descent per pixel of em size (what Raylib calls the font size).</summary>
     public float PixelHeightPerEm => (Ascender - Descender) / (float)UnitsPerEm;
 
-    public static Font Load(string path)
+    /// <summary>The metrics of a font's file, read once per path and shared.</summary>
+    public static FontMetrics Of(Font font) =>
+        s_loaded.GetOrAdd(font.Path, path => new Lazy<FontMetrics>(() => Load(path), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    private static FontMetrics Load(string path)
     {
         if (!File.Exists(path))
         {
             throw new FileNotFoundException($"Font file '{path}' is missing.", path);
         }
-        return new Font(path, File.ReadAllBytes(path));
+        return new FontMetrics(path, File.ReadAllBytes(path));
     }
 
     /// <summary>How far the pen moves after a character at this em size, in pixels.</summary>
