@@ -551,6 +551,16 @@ public sealed class PhysicsSystem : EngineSystem
         rb.SyncedVersion = t.Version;
     }
 
+    /// <summary>Applies an impulse (N·s) at a world point to a dynamic body at once: engine step work uses it.</summary>
+    internal static void PushAt(Rigidbody rb, Vector3 impulse, Vector3 point)
+    {
+        RigidBody body = rb.Body!;
+        Vector3 arm = point - body.Position.ToNumerics();
+        body.Velocity += (impulse / rb.Mass).ToJ();
+        body.AngularVelocity += ApplyInverseInertia(body, Vector3.Cross(arm, impulse)).ToJ();
+        body.SetActivationState(true);
+    }
+
     /// <summary>World inverse inertia times a world vector.</summary>
     internal static Vector3 ApplyInverseInertia(RigidBody body, Vector3 world)
     {
