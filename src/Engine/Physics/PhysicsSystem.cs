@@ -20,6 +20,8 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<RigidBodyShape> _shapeBuffer = new();
     private readonly List<Collider> _colliderBuffer = new();
     private readonly HashSet<int> _reported = new();
+    private readonly List<RigidBody> _wakeBuffer = new();
+    private readonly List<RigidBody> _wakeAfterStep = new();
     private World _world = null!;
     private Action<Arbiter> _beginCollide = null!;
 
@@ -59,7 +61,7 @@ public sealed class PhysicsSystem : EngineSystem
             _world.Gravity = value.ToJ();
             foreach (Rigidbody rb in _bodies)
             {
-                rb.Body!.SetActivationState(true);
+                Wake(rb.Body!);
             }
         }
     }
@@ -118,6 +120,16 @@ public sealed class PhysicsSystem : EngineSystem
             rb.StepStartAngularVelocity = rb.Body.AngularVelocity.ToNumerics();
         }
         _world.Step(dt, false);
+        // A body woken when its support left still carries its island's old sleep time and drops back to
+        // sleep in this step; woken again now, it starts the next step with a fresh one.
+        foreach (RigidBody body in _wakeAfterStep)
+        {
+            if (body.IsValid && !body.IsActive)
+            {
+                body.SetActivationState(true);
+            }
+        }
+        _wakeAfterStep.Clear();
         foreach (Rigidbody rb in _bodies)
         {
             PullBody(rb);
@@ -128,6 +140,13 @@ public sealed class PhysicsSystem : EngineSystem
         }
         Triggers.Run(StepCount);
         Contacts.Run(StepCount);
+    }
+
+    /// <summary>Wakes a body now and, should its island's stale sleep time put it back to sleep, once more after the step.</summary>
+    internal void Wake(RigidBody body)
+    {
+        body.SetActivationState(true);
+        _wakeAfterStep.Add(body);
     }
 
     internal void AddStepWork(IPhysicsStepWork work) => _stepWork.Add(work);
@@ -180,6 +199,7 @@ public sealed class PhysicsSystem : EngineSystem
     internal void RemoveBody(Rigidbody rb)
     {
         RigidBody body = rb.Body!;
+        CollectTouching(body);
         rb.Body = null;
         RebindColliders(rb.GameObject);
         for (int i = _stepWork.Count - 1; i >= 0; i--)
@@ -188,6 +208,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
         body.BeginCollide -= _beginCollide;
         _world.Remove(body);
+        WakeCollected();
         Rigidbody last = _bodies[^1];
         _bodies[rb.Index] = last;
         last.Index = rb.Index;
@@ -344,7 +365,9 @@ public sealed class PhysicsSystem : EngineSystem
         }
         if (c.OwnBody is not null)
         {
+            CollectTouching(c.OwnBody);
             _world.Remove(c.OwnBody);
+            WakeCollected();
             c.OwnBody = null;
         }
         Rigidbody? rb = c.Body;
@@ -353,6 +376,31 @@ public sealed class PhysicsSystem : EngineSystem
         {
             UpdateMassProperties(rb);
         }
+    }
+
+    /// <summary>Notes the bodies touching or joined to one that leaves: they must wake once it is gone, not sleep on in mid-air.</summary>
+    private void CollectTouching(RigidBody leaving)
+    {
+        foreach (Arbiter arbiter in leaving.Contacts)
+        {
+            _wakeBuffer.Add(arbiter.Body1 == leaving ? arbiter.Body2 : arbiter.Body1);
+        }
+        foreach (Jitter2.Dynamics.Constraints.Constraint constraint in leaving.Constraints)
+        {
+            _wakeBuffer.Add(constraint.Body1 == leaving ? constraint.Body2 : constraint.Body1);
+        }
+    }
+
+    private void WakeCollected()
+    {
+        foreach (RigidBody body in _wakeBuffer)
+        {
+            if (body.IsValid && body.MotionType == MotionType.Dynamic)
+            {
+                Wake(body);
+            }
+        }
+        _wakeBuffer.Clear();
     }
 
     /// <summary>The collider's centre and rotation in the frame of what carries it (its body, or itself).</summary>
@@ -441,7 +489,7 @@ public sealed class PhysicsSystem : EngineSystem
             {
                 body.Orientation = rotation.ToJ();
                 body.Position = (position + Vector3.Transform(rb.CenterOfMass, rotation)).ToJ();
-                body.SetActivationState(true);
+                Wake(body);
                 rb.PreviousPosition = rb.CurrentPosition = position;
                 rb.PreviousRotation = rb.CurrentRotation = rotation;
             }
@@ -467,7 +515,7 @@ public sealed class PhysicsSystem : EngineSystem
         {
             body.Velocity += dv.ToJ();
             body.AngularVelocity += dw.ToJ();
-            body.SetActivationState(true);
+            Wake(body);
         }
         rb.PendingVelocityChange = rb.PendingAcceleration = rb.PendingTorque = rb.PendingAngularImpulse = rb.PendingAngularAcceleration = rb.PendingAngularVelocityChange = Vector3.Zero;
         float linear = rb.Drag * dt;
@@ -517,24 +565,29 @@ public sealed class PhysicsSystem : EngineSystem
             rb.PreviousRotation = rb.CurrentRotation;
             return;
         }
+        // Writing a velocity wakes the body in Jitter2, so write only what the limits changed.
         Vector3 w = body.AngularVelocity.ToNumerics();
+        Vector3 limited = w;
         float max = rb.MaxAngularVelocity;
-        if (w.LengthSquared() > max * max)
+        if (limited.LengthSquared() > max * max)
         {
-            w = Vector3.Normalize(w) * max;
+            limited = Vector3.Normalize(limited) * max;
         }
         RigidbodyConstraints frozen = rb.Constraints & RigidbodyConstraints.FreezeRotation;
         if (frozen != 0)
         {
             Quaternion rotation = body.Orientation.ToNumerics();
-            Vector3 local = Vector3.Transform(w, Quaternion.Inverse(rotation));
+            Vector3 local = Vector3.Transform(limited, Quaternion.Inverse(rotation));
             local = new Vector3(
                 (frozen & RigidbodyConstraints.FreezeRotationX) != 0 ? 0f : local.X,
                 (frozen & RigidbodyConstraints.FreezeRotationY) != 0 ? 0f : local.Y,
                 (frozen & RigidbodyConstraints.FreezeRotationZ) != 0 ? 0f : local.Z);
-            w = Vector3.Transform(local, rotation);
+            limited = Vector3.Transform(local, rotation);
         }
-        body.AngularVelocity = w.ToJ();
+        if (limited != w)
+        {
+            body.AngularVelocity = limited.ToJ();
+        }
         WritePose(rb, body);
     }
 
@@ -552,13 +605,13 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     /// <summary>Applies an impulse (N·s) at a world point to a dynamic body at once: engine step work uses it.</summary>
-    internal static void PushAt(Rigidbody rb, Vector3 impulse, Vector3 point)
+    internal void PushAt(Rigidbody rb, Vector3 impulse, Vector3 point)
     {
         RigidBody body = rb.Body!;
         Vector3 arm = point - body.Position.ToNumerics();
         body.Velocity += (impulse / rb.Mass).ToJ();
         body.AngularVelocity += ApplyInverseInertia(body, Vector3.Cross(arm, impulse)).ToJ();
-        body.SetActivationState(true);
+        Wake(body);
     }
 
     /// <summary>World inverse inertia times a world vector.</summary>

@@ -152,7 +152,7 @@ public sealed class Rigidbody : Component
                     Body.Velocity = default;
                     Body.AngularVelocity = default;
                 }
-                Body.SetActivationState(true);
+                Sim!.Wake(Body);
                 Sim!.UpdateMassProperties(this);
             }
         }
@@ -173,7 +173,7 @@ public sealed class Rigidbody : Component
             if (Body is not null && !_isKinematic)
             {
                 Body.Velocity = value.ToJ();
-                Body.SetActivationState(true);
+                Sim!.Wake(Body);
             }
         }
     }
@@ -193,7 +193,7 @@ public sealed class Rigidbody : Component
             if (Body is not null && !_isKinematic)
             {
                 Body.AngularVelocity = value.ToJ();
-                Body.SetActivationState(true);
+                Sim!.Wake(Body);
             }
         }
     }
@@ -279,7 +279,13 @@ public sealed class Rigidbody : Component
 
     public void Sleep() => Body?.SetActivationState(false);
 
-    public void WakeUp() => Body?.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (Body is not null)
+        {
+            Sim!.Wake(Body);
+        }
+    }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

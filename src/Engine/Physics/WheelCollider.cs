@@ -171,7 +171,7 @@ public sealed class WheelCollider : Behaviour, IPhysicsStepWork
         }
         float fy = -MathF.Sign(across) * MathF.Min(SidewaysFriction.Limit(across) * load, share * MathF.Abs(across) / dt);
 
-        PhysicsSystem.PushAt(rb, (up * load + forward * fx + side * fy) * dt, point);
+        _sim.PushAt(rb, (up * load + forward * fx + side * fy) * dt, point);
         _hit = new WheelHit
         {
             Point = point,

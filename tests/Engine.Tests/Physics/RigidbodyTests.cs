@@ -37,6 +37,22 @@ public class RigidbodyTests
         Assert.InRange(box.GetComponent<Rigidbody>()!.Position.X, 19.9f, 20.1f);
     }
 
+    [Fact]
+    public void SleepingBodyTeleportedIntoTheAirFalls()
+    {
+        Rigidbody crate = null!;
+        using var host = TestGame.Start(() =>
+        {
+            PhysicsFixture.Ground();
+            crate = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
+        });
+        host.Step(150);
+        Assert.True(crate.IsSleeping, $"v {crate.Velocity} w {crate.AngularVelocity} y {crate.Transform.Position.Y}");
+        crate.Transform.Position = new Vector3(0f, 5f, 0f);
+        host.Step(100);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
     [Theory]
     [InlineData(ForceMode.Force, 100f, 10f, 0.2f)]
     [InlineData(ForceMode.Acceleration, 10f, 10f, 0.2f)]
