@@ -33,6 +33,7 @@ public sealed class Animator : Behaviour
     [NonSerialized] private IKGoalState[] _hints = new IKGoalState[4];
     [NonSerialized] private LookAtState _lookAt;
     [NonSerialized] private bool _stepping;
+    [NonSerialized] private bool _runningCalls;
     [NonSerialized] private bool _needsBinding = true;
 
     /// <summary>The state machine played; setting it starts it over from its defaults on the next frame.</summary>
@@ -426,7 +427,8 @@ public sealed class Animator : Behaviour
 
     private void FlushOutsideStep()
     {
-        if (!_stepping)
+        // Calls queued by a behaviour's own Play run in the loop already going.
+        if (!_stepping && !_runningCalls)
         {
             RunBehaviourCalls();
         }
@@ -555,39 +557,51 @@ public sealed class Animator : Behaviour
 
     private void RunBehaviourCalls()
     {
-        // Callbacks may play states and queue more calls; those run in this same loop.
-        for (int i = 0; i < _behaviourCalls.Count; i++)
+        _runningCalls = true;
+        try
         {
-            BehaviourCall call = _behaviourCalls[i];
-            if ((uint)call.Layer >= (uint)_layers.Length)
+            // Callbacks may play states and queue more calls; those run in this same loop.
+            for (int i = 0; i < _behaviourCalls.Count; i++)
             {
-                continue;
-            }
-            StateMachineBehaviour[] behaviours = _layers[call.Layer].Behaviours[call.State];
-            for (int b = 0; b < behaviours.Length; b++)
-            {
-                try
-                {
-                    switch (call.Kind)
-                    {
-                        case BehaviourCallKind.Enter:
-                            behaviours[b].OnStateEnter(this, call.Info, call.Layer);
-                            break;
-                        case BehaviourCallKind.Update:
-                            behaviours[b].OnStateUpdate(this, call.Info, call.Layer);
-                            break;
-                        default:
-                            behaviours[b].OnStateExit(this, call.Info, call.Layer);
-                            break;
-                    }
-                }
-                catch (Exception e) when (e is not CallbackException)
-                {
-                    Owner.ReportException(e, this, $"{call.Kind} of {behaviours[b].GetType().Name} in state '{call.Info.Name}'");
-                }
+                RunBehaviourCall(_behaviourCalls[i]);
             }
         }
-        _behaviourCalls.Clear();
+        finally
+        {
+            _runningCalls = false;
+            _behaviourCalls.Clear();
+        }
+    }
+
+    private void RunBehaviourCall(BehaviourCall call)
+    {
+        if ((uint)call.Layer >= (uint)_layers.Length || (uint)call.State >= (uint)_layers[call.Layer].Behaviours.Length)
+        {
+            return;
+        }
+        StateMachineBehaviour[] behaviours = _layers[call.Layer].Behaviours[call.State];
+        for (int b = 0; b < behaviours.Length; b++)
+        {
+            try
+            {
+                switch (call.Kind)
+                {
+                    case BehaviourCallKind.Enter:
+                        behaviours[b].OnStateEnter(this, call.Info, call.Layer);
+                        break;
+                    case BehaviourCallKind.Update:
+                        behaviours[b].OnStateUpdate(this, call.Info, call.Layer);
+                        break;
+                    default:
+                        behaviours[b].OnStateExit(this, call.Info, call.Layer);
+                        break;
+                }
+            }
+            catch (Exception e) when (e is not CallbackException)
+            {
+                Owner.ReportException(e, this, $"{call.Kind} of {behaviours[b].GetType().Name} in state '{call.Info.Name}'");
+            }
+        }
     }
 
     private void FireEvents()

@@ -200,6 +200,26 @@ public class StateMachineTests
     }
 
     [Fact]
+    public void A_behaviour_that_plays_another_state_on_entry_runs_each_call_once()
+    {
+        using var host = TestGame.Start();
+        (AnimatorController controller, AnimatorControllerLayer layer) = Machine();
+        layer.AddState("Idle", new AnimationClip("idle", 1f, WrapMode.Loop));
+        AnimatorState bounce = layer.AddState("Bounce", new AnimationClip("bounce", 1f, WrapMode.Loop));
+        bounce.AddBehaviour<BackToIdle>();
+        AnimatorState idle = layer.FindState("Idle")!;
+        idle.AddBehaviour<CountingBehaviour>();
+        var animator = AnimFixture.AddAnimator(new GameObject("Bouncer"), controller);
+        host.Step();
+
+        animator.Play("Bounce");
+
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        CountingBehaviour idleCalls = CountingBehaviour.Of(animator);
+        Assert.Equal((2, 1), (idleCalls.EnterCount, idleCalls.ExitCount));
+    }
+
+    [Fact]
     public void Unknown_parameters_and_states_warn_once_per_name_and_change_nothing()
     {
         using var host = TestGame.Start();
@@ -236,6 +256,11 @@ public class StateMachineTests
 
         Assert.Equal(0f, scaled.GetCurrentAnimatorStateInfo(0).NormalizedTime);
         Assert.Equal(0.2f, unscaled.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
+    }
+
+    private sealed class BackToIdle : StateMachineBehaviour
+    {
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => animator.Play("Idle", layerIndex, 0f);
     }
 
     private sealed class CountingBehaviour : StateMachineBehaviour
