@@ -151,7 +151,10 @@ internal sealed unsafe class RaylibGpuMesh : IDisposable
         {
             if (!recreate && _indices != 0 && total <= _indexCapacity)
             {
+                // Binding an element buffer rebinds it in whichever vertex array is bound: bind our own.
+                Rlgl.EnableVertexArray(_vao);
                 Rlgl.UpdateVertexBufferElements(_indices, p, total * sizeof(ushort), 0);
+                Rlgl.DisableVertexArray();
                 return;
             }
             Rlgl.EnableVertexArray(_vao);
