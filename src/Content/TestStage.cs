@@ -147,6 +147,7 @@ public static class TestStage
         TestStageOrbit orbit = cameraObject.AddComponent<TestStageOrbit>();
         orbit.Radius = 22f;
         orbit.Height = 9f;
+        cameraObject.AddComponent<TestStageGizmos>();
         return cameraObject;
     }
 
