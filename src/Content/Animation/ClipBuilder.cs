@@ -5,7 +5,7 @@ namespace Content.Animation;
 
 /// <summary>
 /// Authors a humanoid clip in code from key poses at times in seconds, or from a pose function sampled over
-/// the clip's phase (0 to 1); adds the root-motion track and events. Every bone any key sets gets a curve,
+/// the clip's phase (0 to 1); adds the root-motion track. Every bone any key sets gets a curve,
 /// and the hips get a position curve when any key moves them.
 /// </summary>
 public sealed class ClipBuilder
@@ -15,7 +15,6 @@ public sealed class ClipBuilder
     private readonly WrapMode _mode;
     private readonly HumanoidProportions _proportions;
     private readonly List<(float Time, KeyPose Pose)> _keys = new();
-    private readonly List<AnimationEvent> _events = new();
     private RootMotionCurve? _root;
 
     public ClipBuilder(string name, float length, WrapMode mode, HumanoidProportions? proportions = null)
@@ -54,12 +53,6 @@ public sealed class ClipBuilder
         return this;
     }
 
-    public ClipBuilder Event(float normalizedTime, string method)
-    {
-        _events.Add(new AnimationEvent(normalizedTime, method));
-        return this;
-    }
-
     public AnimationClip Build()
     {
         if (_keys.Count == 0)
@@ -77,10 +70,6 @@ public sealed class ClipBuilder
         {
             Vector3 rest = _proportions.HipsRest;
             clip.AddPosition(HumanoidSkeleton.PathOf(HumanBone.Hips), times, _keys.Select(k => rest + k.Pose.HipsOffset).ToArray());
-        }
-        foreach (AnimationEvent e in _events)
-        {
-            clip.AddEvent(e);
         }
         return clip;
     }

@@ -24,6 +24,7 @@ public sealed class Animator : Behaviour
     [NonSerialized] private PoseBuffer? _pose;
     [NonSerialized] private PoseBuffer? _layerPose;
     [NonSerialized] private Transform?[] _bones = new Transform?[HumanoidSkeleton.BoneCount];
+    [NonSerialized] private readonly Dictionary<string, Transform> _namedBones = new(StringComparer.Ordinal);
     [NonSerialized] private readonly List<BehaviourCall> _behaviourCalls = new();
     [NonSerialized] private readonly List<EventWindow> _eventWindows = new();
     [NonSerialized] private readonly List<AnimationEvent> _dueEvents = new();
@@ -327,8 +328,8 @@ public sealed class Animator : Behaviour
     /// <summary>A named bone of the rig binding (for rigs that are not humanoid), or null.</summary>
     public Transform? GetBoneTransform(string name)
     {
-        string? path = _avatar?.PathOf(name);
-        return path is null ? null : Transform.Find(path);
+        EnsureBound();
+        return _namedBones.TryGetValue(name, out Transform? t) && !t.Destroyed ? t : null;
     }
 
     public void SetIKPosition(AvatarIKGoal goal, Vector3 position) => _goals[(int)goal].Position = position;
@@ -521,6 +522,8 @@ public sealed class Animator : Behaviour
             return;
         }
         _needsBinding = false;
+        RigBinding rig = _avatar ?? DefaultRig;
+        BindBones(rig);
         if (_controller is null)
         {
             _plan = null;
@@ -538,21 +541,32 @@ public sealed class Animator : Behaviour
         {
             _layers[l] = new LayerPlayback(this, l, _plan.Layers[l]);
         }
-        RigBinding rig = _avatar ?? DefaultRig;
         _binding = new PoseBinding(_plan.Channels, Transform, rig, $"Animator on '{Name}'");
         _pose = new PoseBuffer(_plan.Channels.Count);
         _layerPose = new PoseBuffer(_plan.Channels.Count);
-        for (int b = 0; b < _bones.Length; b++)
-        {
-            string? path = rig.IsHuman ? rig.PathOf((HumanBone)b) : null;
-            _bones[b] = path is null ? null : Transform.Find(path);
-        }
         _behaviourCalls.Clear();
         for (int l = 0; l < _layers.Length; l++)
         {
             _layers[l].Restart();
         }
         FlushOutsideStep();
+    }
+
+    private void BindBones(RigBinding rig)
+    {
+        for (int b = 0; b < _bones.Length; b++)
+        {
+            string? path = rig.IsHuman ? rig.PathOf((HumanBone)b) : null;
+            _bones[b] = path is null ? null : Transform.Find(path);
+        }
+        _namedBones.Clear();
+        foreach (string name in rig.BoneNames)
+        {
+            if (rig.PathOf(name) is { } path && Transform.Find(path) is { } bone)
+            {
+                _namedBones[name] = bone;
+            }
+        }
     }
 
     private void RunBehaviourCalls()

@@ -41,9 +41,6 @@ public sealed class PoseCopy
         }
     }
 
-    /// <summary>A one-off copy from one rig to another.</summary>
-    public static void Copy(Transform from, Transform to, bool positions = true) => new PoseCopy(from, to).Apply(positions);
-
     private static void Collect(Transform t, Dictionary<string, Transform> byName)
     {
         foreach (Transform child in t)

@@ -21,8 +21,6 @@ public sealed class RigBinding
 
     public bool IsHuman { get; }
 
-    public IReadOnlyDictionary<string, string> NamedBones => _named;
-
     /// <summary>The shared humanoid rig, found at <paramref name="prefix"/>/metarig/hips/... below the animated object.</summary>
     public static RigBinding Humanoid(string name = "Humanoid", string prefix = "")
     {
@@ -53,6 +51,9 @@ public sealed class RigBinding
     }
 
     public string? PathOf(HumanBone bone) => _humanPaths[(int)bone];
+
+    /// <summary>The names of the named bones.</summary>
+    public IEnumerable<string> BoneNames => _named.Keys;
 
     public string? PathOf(string name) => _named.TryGetValue(name, out string? path) ? path : null;
 

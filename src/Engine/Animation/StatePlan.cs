@@ -13,7 +13,6 @@ internal sealed class StatePlan
         ParameterY = parameterY;
         SpeedParameter = speedParameter;
         Transitions = transitions;
-        TagHash = Animator.StringToHash(state.Tag);
     }
 
     public AnimatorState State { get; }
@@ -32,6 +31,4 @@ internal sealed class StatePlan
     public int SpeedParameter { get; }
 
     public TransitionPlan[] Transitions { get; }
-
-    public int TagHash { get; }
 }

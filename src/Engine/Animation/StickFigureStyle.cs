@@ -9,7 +9,7 @@ namespace Engine.Animation;
 public sealed class StickFigureStyle
 {
     private readonly Color[] _colors = new Color[7];
-    private Material?[] _materials = new Material?[7];
+    private readonly Material?[] _materials = new Material?[7];
 
     public StickFigureStyle(string name, Color torso, Color arms, Color legs, Color head, Color hands, Color feet, Color eyes)
     {
@@ -40,16 +40,6 @@ public sealed class StickFigureStyle
     public float HandLength { get; init; } = 0.09f;
 
     public Color ColorOf(StickFigurePart part) => _colors[(int)part];
-
-    /// <summary>Changes a part's colour; figures see it on their next draw.</summary>
-    public void SetColor(StickFigurePart part, Color color)
-    {
-        _colors[(int)part] = color;
-        if (_materials[(int)part] is { } m)
-        {
-            m.Color = color;
-        }
-    }
 
     internal Material MaterialOf(StickFigurePart part) =>
         _materials[(int)part] ??= Material.Lit(_colors[(int)part], $"{Name} {part}");

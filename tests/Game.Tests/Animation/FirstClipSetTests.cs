@@ -99,6 +99,25 @@ public class FirstClipSetTests
     }
 
     [Fact]
+    public void The_rig_has_every_bone_and_an_item_anchor_on_each_hand_found_without_a_controller()
+    {
+        using var host = new HeadlessHost(new SceneOnly(() => { }));
+        host.LoadFirstScene();
+        var figure = new GameObject("Figure");
+        HumanoidRigBuilder.Build(figure);
+        Animator animator = figure.AddComponent<Animator>();
+        StickFigureRenderer renderer = figure.AddComponent<StickFigureRenderer>();
+
+        for (int i = 0; i < HumanoidSkeleton.BoneCount; i++)
+        {
+            Assert.Equal(HumanoidSkeleton.NameOf((HumanBone)i), animator.GetBoneTransform((HumanBone)i)?.GameObject.Name);
+        }
+        Assert.Same(animator.GetBoneTransform(HumanBone.RightHand), renderer.HandAnchor(right: true)!.Parent);
+        Assert.Same(animator.GetBoneTransform(HumanBone.LeftHand), renderer.HandAnchor(right: false)!.Parent);
+        Assert.Equal(HumanoidProportions.Default.Ankle, animator.GetBoneTransform(HumanBone.LeftFoot)!.Position.Y, 4);
+    }
+
+    [Fact]
     public void The_rig_lab_plays_every_clip_headless_without_a_warning()
     {
         string data = Directory.CreateTempSubdirectory("riglab").FullName;
