@@ -22,16 +22,16 @@ public static class PerformanceDetectingScene
         Light light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
         sun.Transform.Rotation = Quat.LookRotation(new Vector3(0.3f, -1f, 0.5f));
-        Solid("Ground", PrimitiveType.Plane, Vector3.Zero, new Vector3(4f, 1f, 4f), new Color(0.35f, 0.4f, 0.45f));
+        LabSolids.Solid("Ground", PrimitiveType.Plane, Vector3.Zero, new Vector3(4f, 1f, 4f), new Color(0.35f, 0.4f, 0.45f));
 
         var root = new GameObject("PerformanceDetecting");
         GameObject templates = new("Templates");
         templates.SetActive(false);
         GameObject[] shapes =
         [
-            Solid("Crate", PrimitiveType.Cube, Vector3.Zero, new Vector3(1.2f), new Color(0.85f, 0.55f, 0.25f)).GameObject,
-            Solid("Ball", PrimitiveType.Sphere, Vector3.Zero, new Vector3(1.2f), new Color(0.3f, 0.6f, 0.9f)).GameObject,
-            Solid("Pillar", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.8f, 1.5f, 0.8f), new Color(0.6f, 0.8f, 0.4f)).GameObject,
+            LabSolids.Solid("Crate", PrimitiveType.Cube, Vector3.Zero, new Vector3(1.2f), new Color(0.85f, 0.55f, 0.25f)).GameObject,
+            LabSolids.Solid("Ball", PrimitiveType.Sphere, Vector3.Zero, new Vector3(1.2f), new Color(0.3f, 0.6f, 0.9f)).GameObject,
+            LabSolids.Solid("Pillar", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.8f, 1.5f, 0.8f), new Color(0.6f, 0.8f, 0.4f)).GameObject,
         ];
         foreach (GameObject shape in shapes)
         {
@@ -81,16 +81,5 @@ public static class PerformanceDetectingScene
         loader.SceneToLoad = scene;
         loader.Delay = 0.5f;
         return loader;
-    }
-
-    private static MeshRenderer Solid(string name, PrimitiveType shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshFilter>().Mesh = Mesh.GetPrimitive(shape);
-        MeshRenderer renderer = go.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = Material.Lit(color, name);
-        return renderer;
     }
 }
