@@ -34,6 +34,7 @@ internal sealed unsafe class RaylibGpuMesh : IDisposable
         {
             gpu = new RaylibGpuMesh();
             mesh.GpuData = gpu;
+            RaylibGpuRegistry.Shared.Track(mesh, gpu);
         }
         if (mesh.Dirty != MeshChannel.None)
         {

@@ -35,6 +35,7 @@ internal sealed unsafe class RaylibGpuTexture : IDisposable
         {
             gpu = new RaylibGpuTexture();
             texture.GpuData = gpu;
+            RaylibGpuRegistry.Shared.Track(texture, gpu);
         }
         switch (texture)
         {

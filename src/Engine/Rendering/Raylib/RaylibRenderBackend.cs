@@ -166,6 +166,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         Raylib_cs.Raylib.EndDrawing();
         _inFrame = false;
+        RaylibGpuRegistry.Shared.EndFrame();
     }
 
     /// <summary>Inside a frame, the picture is taken just before it is shown; outside, from what is on screen now.</summary>
