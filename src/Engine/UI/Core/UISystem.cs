@@ -14,6 +14,7 @@ public sealed class UISystem : EngineSystem
     private readonly List<Canvas> _canvases = new();
     private IUIBackend? _backend;
     private readonly List<Canvas> _roots = new();
+    private readonly List<PhysicsRaycaster> _raycasters = new();
     private Drawable[] _drawables = new Drawable[256];
     private int _drawableCount;
 
@@ -53,7 +54,7 @@ public sealed class UISystem : EngineSystem
 
     protected internal override void EarlyFrame()
     {
-        if (Runtime.Suspended || _canvases.Count == 0)
+        if (Runtime.Suspended || (_canvases.Count == 0 && _raycasters.Count == 0))
         {
             return;
         }
@@ -123,6 +124,30 @@ public sealed class UISystem : EngineSystem
     }
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void AddRaycaster(PhysicsRaycaster raycaster)
+    {
+        if (!_raycasters.Contains(raycaster))
+        {
+            _raycasters.Add(raycaster);
+        }
+    }
+
+    internal void RemoveRaycaster(PhysicsRaycaster raycaster) => _raycasters.Remove(raycaster);
+
+    /// <summary>The world object under a screen point through the physics raycasters, or null.</summary>
+    internal GameObject? RaycastWorld(Vector2 screenPoint)
+    {
+        for (int i = 0; i < _raycasters.Count; i++)
+        {
+            GameObject? hit = _raycasters[i].Raycast(screenPoint);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+        return null;
+    }
 
     private void BuildDrawList()
     {

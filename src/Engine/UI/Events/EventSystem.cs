@@ -6,7 +6,8 @@ namespace Engine.UI;
 /// <summary>
 /// Turns the mouse and touches into pointer events on the UI, once per frame after input is polled:
 /// enter and exit, down, up, click, begin drag, drag, end drag and scroll, each to the first object upward
-/// from the top-most graphic under the pointer that handles it. One pointer per mouse button and per finger.
+/// from the top-most graphic under the pointer that handles it; a pointer that misses the UI goes on into the
+/// world through the physics raycasters. One pointer per mouse button and per finger.
 /// </summary>
 public sealed class EventSystem
 {
@@ -259,8 +260,13 @@ public sealed class EventSystem
     private GameObject? RaycastTop(Vector2 position, out RaycastResult? result)
     {
         _ui.RaycastAll(position, _hits);
-        result = _hits.Count > 0 ? _hits[0] : null;
-        return _hits.Count > 0 ? _hits[0].GameObject : null;
+        if (_hits.Count > 0)
+        {
+            result = _hits[0];
+            return _hits[0].GameObject;
+        }
+        result = null;
+        return _ui.RaycastWorld(position);
     }
 
     private PointerEventData Pointer(int id, PointerButton button)
