@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine.UI;
 using Engine;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Content.DevScenes;
 
@@ -14,8 +15,16 @@ public static class UiLab
     private static readonly Color PanelColor = new(0.13f, 0.15f, 0.2f, 0.94f);
     private static readonly Color Accent = new(0.2f, 0.55f, 0.95f);
 
+    private const int PreviewLayer = 20;
+
     public static void Build()
     {
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        Camera main = cameraObject.AddComponent<Camera>();
+        main.ClearFlags = CameraClearFlags.SolidColor;
+        main.BackgroundColor = new Color(0.16f, 0.18f, 0.22f);
+        main.CullingMask = ~(1 << PreviewLayer);
+
         var canvasObject = new GameObject("Canvas");
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>();
@@ -74,10 +83,46 @@ public static class UiLab
         stick.Thumb = thumb.RectTransform;
         stick.Readout = stickLabel;
 
+        AddPreview(root);
+
         var immediate = new GameObject("ImmediateWindow");
         immediate.AddComponent<UiLabWindow>().Status = status;
 
         title.Transform.Scale(1.08f, 0.8f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+    }
+
+    /// <summary>A spinning cube seen by its own camera, drawn into a texture that a raw image shows.</summary>
+    private static void AddPreview(Transform root)
+    {
+        var target = new RenderTexture(256, 256);
+        var cameraObject = new GameObject("Preview Camera");
+        cameraObject.Transform.Position = new Vector3(0f, -100f, -4f);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.05f, 0.06f, 0.09f);
+        camera.CullingMask = 1 << PreviewLayer;
+        camera.TargetTexture = target;
+        var cube = new GameObject("Preview Cube") { Layer = PreviewLayer };
+        cube.Transform.Position = new Vector3(0f, -100f, 0f);
+        cube.Transform.LocalScale = new Vector3(1.6f);
+        cube.AddComponent<MeshFilter>().Mesh = Mesh.GetPrimitive(PrimitiveType.Cube);
+        cube.AddComponent<MeshRenderer>().SharedMaterial = Material.Lit(new Color(0.95f, 0.6f, 0.2f), "Preview cube");
+        Transform spin = cube.Transform;
+        Tweens.Value(spin, 0f, 360f, 6f, a => spin.LocalRotation = Quat.Euler(25f, a, 0f)).SetEase(Ease.Linear).SetLoops(-1).SetUpdate(true);
+
+        Image frame = AddImage(root, "PreviewFrame", ProceduralSprites.RoundedPanel(12), new Color(0.3f, 0.34f, 0.42f), new Vector2(0.5f, 0.5f), new Vector2(70f, 170f), new Vector2(320f, 360f), new Vector2(0.5f, 0.5f));
+        frame.Type = ImageType.Sliced;
+        var view = new GameObject("RenderTextureView");
+        view.Transform.SetParent(frame.Transform, false);
+        RectTransform rt = view.AddComponent<RectTransform>();
+        rt.AnchorMin = new Vector2(0.5f, 1f);
+        rt.AnchorMax = new Vector2(0.5f, 1f);
+        rt.Pivot = new Vector2(0.5f, 1f);
+        rt.SizeDelta = new Vector2(290f, 290f);
+        rt.AnchoredPosition = new Vector2(0f, -15f);
+        view.AddComponent<RawImage>().Texture = target;
+        Text caption = AddText(frame.Transform, "Caption", "Render texture", 26f, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 40f));
+        caption.Alignment = TextAnchor.MiddleCenter;
     }
 
     private static Image AddImage(Transform parent, string name, Sprite? sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
