@@ -10,6 +10,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
 {
     private string _text = string.Empty;
     private bool _focusedThisFrame;
+    private bool _shownCaret;
+    private string? _shownText;
+    private Text? _shownOn;
 
     /// <summary>Shows the typed text (without rich text, so typed tags stay as typed).</summary>
     public Text? TextComponent { get; set; }
@@ -124,9 +127,16 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (TextComponent != null)
         {
-            TextComponent.RichText = false;
             bool caret = IsFocused && (int)(Time.UnscaledTime * 2f) % 2 == 0;
-            TextComponent.Value = caret ? _text + "|" : _text;
+            // Only a change of text or caret makes a new string.
+            if (caret != _shownCaret || !ReferenceEquals(_shownText, _text) || !ReferenceEquals(_shownOn, TextComponent))
+            {
+                TextComponent.RichText = false;
+                TextComponent.Value = caret ? _text + "|" : _text;
+                _shownCaret = caret;
+                _shownText = _text;
+                _shownOn = TextComponent;
+            }
         }
         if (Placeholder != null)
         {
