@@ -39,7 +39,16 @@ public abstract class Collider : Behaviour
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value)
+            {
+                return;
+            }
+            _isTrigger = value;
+            // Rebuilt so that Jitter2 drops or forms its contact pairs at once; triggers carry no mass.
+            Rebuild();
+        }
     }
 
     /// <summary>The shape's centre in the object's local space.</summary>

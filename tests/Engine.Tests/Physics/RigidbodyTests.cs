@@ -197,4 +197,51 @@ public class RigidbodyTests
     }
 
     private static bool JitterFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    [Fact]
+    public void InterpolatedBodyIsDrawnBetweenStepsAndStillTakesPushes()
+    {
+        Rigidbody puck = null!;
+        using var host = TestGame.Start(
+            () =>
+            {
+                puck = PhysicsFixture.Box("Puck", Vector3.Zero, Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
+                puck.UseGravity = false;
+                puck.Drag = 0f;
+                puck.Interpolation = RigidbodyInterpolation.Interpolate;
+                puck.Velocity = new Vector3(1f, 0f, 0f);
+            },
+            new Engine.Hosting.HostOptions { Headless = true, HeadlessFrameTime = 0.01f });
+        host.Step(40);
+        float drawn = puck.Transform.Position.X;
+        float simulated = puck.Position.X;
+        host.Step(1);
+        float drawnNext = puck.Transform.Position.X;
+        Assert.True(MathF.Abs(drawnNext - drawn - 0.01f) < 0.002f, $"drawn {drawn} then {drawnNext}");
+        Assert.True(simulated >= drawn);
+        puck.Transform.Position = new Vector3(50f, 0f, 0f);
+        host.Step(2);
+        Assert.InRange(puck.Position.X, 50f, 50.1f);
+        Assert.InRange(puck.Transform.Position.X, 49.95f, 50.1f);
+    }
+
+    [Fact]
+    public void GravityAndColliderBoundsAreReadAndSet()
+    {
+        Rigidbody ball = null!;
+        using var host = TestGame.Start(() =>
+        {
+            GameObject box = PhysicsFixture.Box("Tilted", new Vector3(3f, 1f, 0f), new Vector3(2f, 1f, 1f));
+            box.Transform.Rotation = Quat.Euler(0f, 90f, 0f);
+            ball = PhysicsFixture.Sphere("Ball", new Vector3(0f, 10f, 0f), 0.5f, mass: 1f).GetComponent<Rigidbody>()!;
+        });
+        Physics.Gravity = new Vector3(0f, 5f, 0f);
+        host.Step(10);
+        Assert.Equal(new Vector3(0f, 5f, 0f), Physics.Gravity);
+        Assert.True(ball.Velocity.Y > 0.8f, $"v {ball.Velocity}");
+        Bounds bounds = GameObject.Find("Tilted")!.GetComponent<BoxCollider>()!.Bounds;
+        Assert.Equal(1f, bounds.Size.X, 2);
+        Assert.Equal(2f, bounds.Size.Z, 2);
+        Assert.Equal(3f, bounds.Center.X, 2);
+    }
 }
