@@ -6,6 +6,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Content.DevScenes;
 
@@ -33,7 +34,7 @@ public static class FxLab
         cameraObject.AddComponent<AudioListener>();
 
         EffectSet effects = EffectTemplates.Build();
-        var labels = new List<(string, Transform)>();
+        var labels = new List<(string Name, Transform Where)>();
         // Template, where it plays, which way it points, and how often a one-shot replays (0: it loops by itself).
         (GameObject Template, Vector3 At, Vector3 Facing, float Replay)[] layout =
         [
@@ -81,7 +82,79 @@ public static class FxLab
         EngineSweep sweep = car.AddComponent<EngineSweep>();
         labels.Add(("Car engine", Marker(new Vector3(-6.5f, 1.3f, 4.5f)).Transform));
 
-        Runtime.Current.GetOrAddSystem<FxLabPanel>().Show(cameraObject, labels, sweep);
+        Screen(labels, sweep);
+    }
+
+    /// <summary>The panel with the ad and toast buttons, the readouts, and a name label per effect.</summary>
+    private static void Screen(List<(string Name, Transform Where)> labels, EngineSweep sweep)
+    {
+        var canvasObject = new GameObject("Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        Canvas canvas = canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        FxLabControls controls = canvasObject.AddComponent<FxLabControls>();
+        controls.Canvas = canvas;
+        controls.Engine = sweep;
+        Transform root = canvasObject.Transform;
+
+        Image panel = AddImage(root, "Panel", new Color(0f, 0f, 0f, 0.6f), new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(460f, 330f), new Vector2(0f, 1f));
+        Transform p = panel.Transform;
+        AddText(p, "Title", "FX lab", 38f, new Vector2(0f, 1f), new Vector2(20f, -12f), new Vector2(420f, 48f));
+        (string Caption, Action Click)[] buttons =
+        [
+            ("Interstitial  [I]", controls.ShowInterstitial),
+            ("Rewarded video  [R]", controls.ShowRewardedVideo),
+            ("Toast  [T]", controls.ShowToast),
+        ];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            Image face = AddImage(p, "Button " + buttons[i].Caption, new Color(0.25f, 0.45f, 0.8f), new Vector2(0f, 1f), new Vector2(20f, -70f - (i * 58f)), new Vector2(420f, 48f), new Vector2(0f, 1f));
+            Text caption = AddText(face.Transform, "Label", buttons[i].Caption, 28f, new Vector2(0f, 0.5f), new Vector2(16f, 20f), new Vector2(390f, 40f));
+            caption.Alignment = TextAnchor.MiddleLeft;
+            face.GameObject.AddComponent<Button>().OnClick.AddListener(buttons[i].Click);
+        }
+        controls.EngineReadout = AddText(p, "Engine", "", 28f, new Vector2(0f, 1f), new Vector2(20f, -250f), new Vector2(420f, 36f));
+        controls.Status = AddText(p, "Status", "", 22f, new Vector2(0f, 1f), new Vector2(20f, -288f), new Vector2(420f, 30f));
+
+        foreach ((string name, Transform where) in labels)
+        {
+            Text label = AddText(root, "Label " + name, name, 26f, Vector2.Zero, Vector2.Zero, new Vector2(240f, 34f));
+            label.Alignment = TextAnchor.MiddleCenter;
+            label.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+            controls.AddLabel(label.RectTransform, where);
+        }
+    }
+
+    private static Image AddImage(Transform parent, string name, Color color, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        RectTransform rt = go.AddComponent<RectTransform>();
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.Pivot = pivot;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        Image image = go.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    private static Text AddText(Transform parent, string name, string value, float size, Vector2 anchor, Vector2 position, Vector2 box)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        RectTransform rt = go.AddComponent<RectTransform>();
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.Pivot = new Vector2(0f, 1f);
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = box;
+        Text text = go.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = Color.White;
+        return text;
     }
 
     private static GameObject Marker(Vector3 at)

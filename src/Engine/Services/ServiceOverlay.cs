@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Input;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine.Services;
 
@@ -120,15 +121,15 @@ public sealed class ServiceOverlay : EngineSystem
     private static void DrawToast(IDraw2D draw, string text, float alpha, float w)
     {
         const float size = 22f;
-        Vector2 extent = draw.MeasureText(null, text, size);
+        Vector2 extent = draw.MeasureText(FontMetrics.DefaultFont, text, size);
         var box = new Rect((w - extent.X) * 0.5f - 18f, 90f, extent.X + 36f, extent.Y + 20f);
         draw.FillRect(box, ToastColor.WithAlpha(ToastColor.A * alpha));
-        draw.DrawText(null, text, new Vector2(box.X + 18f, box.YMax - 10f), size, Color.White.WithAlpha(alpha));
+        draw.DrawText(FontMetrics.DefaultFont, text, new Vector2(box.X + 18f, box.YMax - 10f), size, Color.White.WithAlpha(alpha));
     }
 
     private static void Centered(IDraw2D draw, string text, float centreX, float top, float size, Color color)
     {
-        Vector2 extent = draw.MeasureText(null, text, size);
-        draw.DrawText(null, text, new Vector2(centreX - (extent.X * 0.5f), top), size, color);
+        Vector2 extent = draw.MeasureText(FontMetrics.DefaultFont, text, size);
+        draw.DrawText(FontMetrics.DefaultFont, text, new Vector2(centreX - (extent.X * 0.5f), top), size, color);
     }
 }
