@@ -22,6 +22,9 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly HashSet<int> _reported = new();
     private readonly List<RigidBody> _wakeBuffer = new();
     private readonly List<RigidBody> _wakeAfterStep = new();
+
+    /// <summary>Marks the bodies whose poses one pull or interpolation pass wrote.</summary>
+    private int _writeStamp = 1;
     private World _world = null!;
     private Action<Arbiter> _beginCollide = null!;
 
@@ -96,6 +99,42 @@ public sealed class PhysicsSystem : EngineSystem
             Transform t = rb.Transform;
             t.SetPositionAndRotation(Vector3.Lerp(rb.PreviousPosition, rb.CurrentPosition, alpha), Quaternion.Slerp(rb.PreviousRotation, rb.CurrentRotation, alpha));
             rb.SyncedVersion = t.Version;
+            rb.WrittenStamp = _writeStamp;
+        }
+        RestoreDisplacedBodies(interpolated: true);
+    }
+
+    /// <summary>
+    /// A dynamic body on a child of another body's object is moved by its parent's pose write, which would
+    /// read as a write by code; put it back where the simulation has it. Kinematic children follow their
+    /// parents on purpose and are left alone. A few passes cover nested bodies written in any order.
+    /// </summary>
+    private void RestoreDisplacedBodies(bool interpolated)
+    {
+        float alpha = Runtime.Time.FixedStepRemainder;
+        int stamp = _writeStamp++;
+        for (int pass = 0; pass < 4; pass++)
+        {
+            bool displaced = false;
+            foreach (Rigidbody rb in _bodies)
+            {
+                Transform t = rb.Transform;
+                if (rb.IsKinematic || t.Parent is null || t.Version == rb.SyncedVersion || t.Parent.GameObject.GetComponentInParent<Rigidbody>()?.WrittenStamp != stamp)
+                {
+                    continue;
+                }
+                bool blend = interpolated && rb.Interpolation == RigidbodyInterpolation.Interpolate;
+                t.SetPositionAndRotation(
+                    blend ? Vector3.Lerp(rb.PreviousPosition, rb.CurrentPosition, alpha) : rb.CurrentPosition,
+                    blend ? Quaternion.Slerp(rb.PreviousRotation, rb.CurrentRotation, alpha) : rb.CurrentRotation);
+                rb.SyncedVersion = t.Version;
+                rb.WrittenStamp = stamp;
+                displaced = true;
+            }
+            if (!displaced)
+            {
+                return;
+            }
         }
     }
 
@@ -134,6 +173,7 @@ public sealed class PhysicsSystem : EngineSystem
         {
             PullBody(rb);
         }
+        RestoreDisplacedBodies(interpolated: false);
         for (int i = 0; i < _stepWork.Count; i++)
         {
             _stepWork[i].AfterStep(dt);
@@ -591,7 +631,7 @@ public sealed class PhysicsSystem : EngineSystem
         WritePose(rb, body);
     }
 
-    private static void WritePose(Rigidbody rb, RigidBody body)
+    private void WritePose(Rigidbody rb, RigidBody body)
     {
         Quaternion rotation = Quaternion.Normalize(body.Orientation.ToNumerics());
         Vector3 position = body.Position.ToNumerics() - Vector3.Transform(rb.CenterOfMass, rotation);
@@ -602,6 +642,7 @@ public sealed class PhysicsSystem : EngineSystem
         Transform t = rb.Transform;
         t.SetPositionAndRotation(position, rotation);
         rb.SyncedVersion = t.Version;
+        rb.WrittenStamp = _writeStamp;
     }
 
     /// <summary>Applies an impulse (N·s) at a world point to a dynamic body at once: engine step work uses it.</summary>

@@ -37,6 +37,9 @@ public sealed class Rigidbody : Component
     [NonSerialized]
     internal int SyncedVersion = -1;
 
+    [NonSerialized]
+    internal int WrittenStamp;
+
     /// <summary>Velocity and angular velocity at the start of the last step, for contact reports.</summary>
     [NonSerialized]
     internal Vector3 StepStartVelocity;

@@ -244,4 +244,28 @@ public class RigidbodyTests
         Assert.Equal(2f, bounds.Size.Z, 2);
         Assert.Equal(3f, bounds.Center.X, 2);
     }
+
+    [Theory]
+    [InlineData(RigidbodyInterpolation.None)]
+    [InlineData(RigidbodyInterpolation.Interpolate)]
+    public void DynamicBodyOnAChildIsNotDraggedByItsMovingParent(RigidbodyInterpolation interpolation)
+    {
+        Rigidbody cart = null!;
+        Rigidbody passenger = null!;
+        using var host = TestGame.Start(() =>
+        {
+            cart = PhysicsFixture.Box("Cart", Vector3.Zero, Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
+            cart.UseGravity = false;
+            cart.Interpolation = interpolation;
+            cart.Velocity = new Vector3(2f, 0f, 0f);
+            GameObject rider = PhysicsFixture.Box("Passenger", new Vector3(0f, 5f, 0f), Vector3.One, mass: 1f);
+            rider.Transform.SetParent(cart.Transform);
+            passenger = rider.GetComponent<Rigidbody>()!;
+            passenger.UseGravity = false;
+        });
+        host.Step(50);
+        Assert.True(cart.Transform.Position.X > 1.5f);
+        Assert.Equal(0f, passenger.Transform.Position.X, 2);
+        Assert.Equal(0f, passenger.Position.X, 2);
+    }
 }
