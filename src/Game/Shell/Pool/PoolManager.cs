@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Text;
 using Engine;
+using Engine.UI;
 
 namespace KorrGame.GlobalComponent;
 
@@ -268,7 +269,15 @@ public sealed partial class PoolManager : Behaviour
     /// <summary>Re-parents keeping the world placement (layout objects keep their local one), then moves to the origin.</summary>
     private static void Reparent(GameObject item, Transform? parent)
     {
-        item.Transform.SetParent(parent, worldPositionStays: !PoolLayout.IsLayoutObject(item));
+        RectTransform? layout = item.GetComponent<RectTransform>();
+        if (layout is not null)
+        {
+            layout.SetParent(parent, worldPositionStays: false);
+        }
+        else
+        {
+            item.Transform.SetParent(parent, worldPositionStays: true);
+        }
         item.Transform.Position = Vector3.Zero;
     }
 
