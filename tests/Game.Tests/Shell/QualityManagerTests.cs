@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.UI;
 using KorrGame.Character.CharacterController;
 using KorrGame.GlobalComponent.Quality;
 using KorrGame.Traffic;
@@ -130,5 +131,87 @@ public sealed class QualityManagerTests : IDisposable
         Assert.Equal(9, QualityManager.CountPedestrians);
         EngineObject.DestroyImmediate(QualityManager.Instance.GameObject);
         Assert.Equal("QualityManager is not initialized", Assert.Throws<InvalidOperationException>(() => QualityManager.Instance).Message);
+    }
+
+    private (UIControllerForQM Panel, GameObject Waiting, Slider Slider, Image[] Buttons, Sprite On) AddPanel(bool applyNow)
+    {
+        var on = new Sprite(new Texture2D(1, 1), name: "on");
+        var off = new Sprite(new Texture2D(1, 1), name: "off");
+        var root = new GameObject("QualityPanel");
+        root.AddComponent<RectTransform>();
+        Image[] buttons = Enumerable.Range(0, 4).Select(i =>
+        {
+            var b = new GameObject("Button" + i);
+            b.AddComponent<RectTransform>();
+            return b.AddComponent<Image>();
+        }).ToArray();
+        var waiting = new GameObject("Waiting");
+        waiting.SetActive(false);
+        var sliderObject = new GameObject("FarClip");
+        sliderObject.AddComponent<RectTransform>();
+        Slider slider = sliderObject.AddComponent<Slider>();
+        root.SetActive(false);
+        UIControllerForQM panel = root.AddComponent<UIControllerForQM>();
+        panel.applyNow = applyNow;
+        (panel.lowQualityButton, panel.midQualityButton, panel.highQualityButton, panel.ultraQualityButton) =
+            (buttons[0].GameObject, buttons[1].GameObject, buttons[2].GameObject, buttons[3].GameObject);
+        panel.panelWaiting = waiting;
+        panel.farClipPlaneSlider = slider;
+        panel.onImages = new QualityImages { lowButton = on, midButton = on, highButton = on, ultraButton = on };
+        panel.offImages = new QualityImages { lowButton = off, midButton = off, highButton = off, ultraButton = off };
+        slider.OnValueChanged.AddListener(panel.ChangeCameraCliping);
+        root.SetActive(true);
+        return (panel, waiting, slider, buttons, on);
+    }
+
+    [Fact]
+    public void The_panel_applies_a_level_two_frames_later_behind_a_waiting_panel()
+    {
+        var ui = AddPanel(applyNow: true);
+        Assert.Equal((100f, 650f, 165f), (ui.Slider.MinValue, ui.Slider.MaxValue, ui.Slider.Value));
+        Assert.Same(ui.On, ui.Buttons[0].Sprite);
+
+        ui.Panel.SetMidQuality();
+        Assert.True(ui.Waiting.ActiveSelf);
+        Assert.Same(ui.On, ui.Buttons[1].Sprite);
+        Assert.NotSame(ui.On, ui.Buttons[0].Sprite);
+        Assert.False(Settings.Fog);
+        _host.Step(2);
+
+        Assert.True(Settings.Fog);
+        Assert.Equal((66f, 265f), (Settings.FogStartDistance, Settings.FogEndDistance));
+        Assert.Equal(265f, _camera.FarClipPlane);
+        _host.Step(9);
+        Assert.False(ui.Waiting.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_far_clip_slider_applies_at_once_or_only_stores()
+    {
+        QualityManager.ChangeQuality(8, true);
+        var ui = AddPanel(applyNow: true);
+
+        ui.Slider.Value = 400f;
+        Assert.Equal(400f, _camera.FarClipPlane);
+        Assert.Equal((100f, 400f), (Settings.FogStartDistance, Settings.FogEndDistance));
+
+        ui.Panel.applyNow = false;
+        ui.Slider.Value = 500.9f;
+        Assert.Equal(400f, _camera.FarClipPlane);
+        Assert.Equal(500, QualityManager.FarClipPlane);
+    }
+
+    [Fact]
+    public void The_traffic_slider_follows_the_stored_pedestrian_limit()
+    {
+        var sliderObject = new GameObject("TrafficDensity");
+        sliderObject.AddComponent<RectTransform>();
+        Slider slider = sliderObject.AddComponent<Slider>();
+        slider.MaxValue = 10f;
+        sliderObject.AddComponent<TrafficSlider>();
+
+        QualityManager.SetCountPedestrians(8);
+
+        Assert.Equal(8f, slider.Value);
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using KorrGame.GlobalComponent;
 using KorrGame.GlobalComponent.Quality;
 
@@ -9,20 +10,24 @@ public sealed class TrafficSlider : Behaviour
 {
     private static readonly RuntimeSlot<TrafficSlider> instance = new();
 
-    /// <summary>The value the slider shows.</summary>
-    public float Value { get; private set; }
+    /// <summary>The slider on the same object, found when created.</summary>
+    public Slider? slider;
 
     /// <summary>Sets the registered slider to the stored pedestrian limit; nothing when none is registered.</summary>
     public static void UpdteValue()
     {
-        TrafficSlider? slider = instance.Value;
-        if (slider is not null)
+        TrafficSlider? registered = instance.Value;
+        if (registered?.slider is not null)
         {
-            slider.Value = QualityManager.CountPedestrians;
+            registered.slider.SetValueWithoutNotify(QualityManager.CountPedestrians);
         }
     }
 
-    protected override void Awake() => instance.Value = this;
+    protected override void Awake()
+    {
+        instance.Value = this;
+        slider ??= GetComponent<Slider>();
+    }
 
     protected override void OnDestroy() => instance.ClearIf(this);
 }
