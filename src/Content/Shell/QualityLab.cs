@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 using KorrGame.GlobalComponent.Quality;
 
 namespace Content.Shell;
@@ -39,5 +40,51 @@ public static class QualityLab
         }
 
         new GameObject("Quality").AddComponent<QualityManager>();
+        SettingsPanel();
+    }
+
+    /// <summary>The settings panel: four level buttons that light up when chosen, the far-clip slider, a readout and a waiting note.</summary>
+    private static void SettingsPanel()
+    {
+        Transform canvas = ShellUi.Canvas("Settings Canvas");
+        Image panel = ShellUi.Panel(canvas, "QualityPanel", new Vector2(0f, 1f), new Vector2(330f, -170f), new Vector2(600f, 290f));
+        Transform p = panel.Transform;
+        ShellUi.Label(p, "Title", "Graphics quality", 34f, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(560f, 44f));
+
+        var root = new GameObject("QualityController");
+        root.SetActive(false);
+        UIControllerForQM controller = root.AddComponent<UIControllerForQM>();
+        controller.applyNow = true;
+        string[] names = ["Low", "Mid", "High", "Ultra"];
+        Action[] actions = [controller.SetLowQuality, controller.SetMidQuality, controller.SetHighQuality, controller.SetUltraQuality];
+        var buttons = new GameObject[4];
+        for (int i = 0; i < 4; i++)
+        {
+            buttons[i] = ShellUi.Button(p, names[i] + "Button", names[i], new Vector2(0.5f, 1f), new Vector2(-210f + i * 140f, -105f), new Vector2(125f, 60f), actions[i]).GameObject;
+        }
+        (controller.lowQualityButton, controller.midQualityButton, controller.highQualityButton, controller.ultraQualityButton) = (buttons[0], buttons[1], buttons[2], buttons[3]);
+        Sprite on = ProceduralSprites.RoundedPanel(14);
+        Sprite off = ProceduralSprites.RoundedPanel(20);
+        controller.onImages = new QualityImages { lowButton = on, midButton = on, highButton = on, ultraButton = on };
+        controller.offImages = new QualityImages { lowButton = off, midButton = off, highButton = off, ultraButton = off };
+        foreach (GameObject button in buttons)
+        {
+            button.AddComponent<QualityButtonTint>().OnPicture = on;
+        }
+
+        ShellUi.Label(p, "FarClipLabel", "Far clip", 26f, new Vector2(0f, 1f), new Vector2(90f, -180f), new Vector2(140f, 36f), TextAnchor.MiddleLeft);
+        Slider slider = ShellUi.Slider(p, "FarClipSlider", new Vector2(0.5f, 1f), new Vector2(60f, -180f), 380f);
+        slider.OnValueChanged.AddListener(controller.ChangeCameraCliping);
+        controller.farClipPlaneSlider = slider;
+
+        Text readout = ShellUi.Label(p, "Readout", "", 24f, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(560f, 36f));
+        readout.Color = new Color(0.8f, 0.86f, 0.95f);
+        root.AddComponent<QualityReadout>().Readout = readout;
+
+        Image waiting = ShellUi.Panel(canvas, "WaitingPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360f, 90f));
+        ShellUi.Label(waiting.Transform, "Label", "Applying...", 34f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 60f));
+        waiting.GameObject.SetActive(false);
+        controller.panelWaiting = waiting.GameObject;
+        root.SetActive(true);
     }
 }
