@@ -86,7 +86,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Matrix4x4 viewProjection = camera.ViewProjectionMatrix;
         Vector3 eye = queue.CameraPosition;
         RenderSettings settings = system.Settings;
-        Clear(camera, settings, viewProjection, eye, system);
+        Clear(camera, settings);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -98,6 +98,14 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         foreach (ref readonly DrawCommand draw in queue.Opaque)
         {
             Draw(system, in draw, ref state);
+        }
+        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSky(settings, viewProjection, eye, system);
+            Rlgl.EnableShader(_surface.Id);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthTest();
+            state = new DrawState();
         }
         Rlgl.DisableDepthMask();
         Rlgl.EnableColorBlend();
@@ -234,7 +242,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
     }
 
-    private void Clear(Camera camera, RenderSettings settings, Matrix4x4 viewProjection, Vector3 eye, RenderSystem system)
+    private static void Clear(Camera camera, RenderSettings settings)
     {
         switch (camera.ClearFlags)
         {
@@ -244,10 +252,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 Rlgl.ClearScreenBuffers();
                 break;
             case CameraClearFlags.Skybox:
-                Rlgl.ColorMask(false, false, false, false);
+                // The sky itself is drawn after the opaque pass, only where nothing covers it.
+                RlColor h = RaylibDraw2D.ToRaylib(settings.Skybox.GetColor(SkyMaterial.HorizonColor));
+                Rlgl.ClearColor(h.R, h.G, h.B, 255);
                 Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
-                DrawSky(settings, viewProjection, eye, system);
                 break;
             case CameraClearFlags.Depth:
                 Rlgl.ColorMask(false, false, false, false);
@@ -261,7 +269,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         Material sky = settings.Skybox;
         Matrix4x4.Invert(viewProjection, out Matrix4x4 inverse);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();

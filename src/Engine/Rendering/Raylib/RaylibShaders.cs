@@ -94,7 +94,8 @@ internal static class RaylibShaders
         void main()
         {
             vNdc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+            // Just in front of the far plane, so the depth test keeps it behind everything drawn.
+            gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
         }
         """;
 
