@@ -37,6 +37,9 @@ public sealed class UiLabWindow : Engine.Behaviour, IImmediateGui
                 }
             }
             Gui.EndScrollView();
+            // A texture turned with real time and clipped to the window's lower edge.
+            float angle = Engine.Time.UnscaledTime * 90f % 360f;
+            Gui.DrawTexture(ProceduralSprites.Arrow(64).Texture, new Rect(1160f, 322f, 56f, 56f), angle, new Rect(900f, 330f, 340f, 360f));
         }
         Gui.EndWindow();
     }

@@ -81,6 +81,34 @@ public sealed class RectLayoutTests
         Assert.Equal(a.WorldRect.Center + local, child.WorldRect.Center);
     }
 
+    [Fact]
+    public void Moving_the_transform_directly_becomes_the_anchored_position_and_follows_the_window_after()
+    {
+        RectTransform? marker = null;
+        Transform? other = null;
+        using var host = UiFixture.Start(() =>
+        {
+            Canvas canvas = UiFixture.Canvas();
+            marker = UiFixture.Rect(canvas.Transform, "Marker", Vector2.One, Vector2.One, new(0.5f, 0.5f), new(-100f, -100f), new(20f, 20f));
+            other = UiFixture.Rect(canvas.Transform, "Other", Vector2.Zero, Vector2.Zero, Vector2.Zero, new(50f, 50f), new(200f, 200f)).Transform;
+        });
+
+        marker!.Transform.Position = new System.Numerics.Vector3(1000f, 600f, 0f);
+        host.Step();
+        Assert.Equal(new Vector2(1000f, 600f), marker.WorldRect.Center);
+        Assert.Equal(new Vector2(-280f, -120f), marker.AnchoredPosition);
+
+        marker.Transform.SetParent(other, worldPositionStays: true);
+        host.Step();
+        Assert.Equal(new Vector2(1000f, 600f), marker.WorldRect.Center);
+
+        marker.Transform.SetParent(other!.Parent, worldPositionStays: true);
+        host.Step();
+        host.Runtime.GetSystem<UISystem>()!.Headless!.ScreenSize = new Vector2(800f, 600f);
+        host.Step();
+        Assert.Equal(new Vector2(800f - 280f, 600f - 120f), marker.WorldRect.Center);
+    }
+
     private static void AssertRect(Rect expected, Rect actual)
     {
         Assert.Equal(expected.X, actual.X, 2);

@@ -16,9 +16,6 @@ public sealed class Canvas : Behaviour
     /// <summary>Higher draws later, on top.</summary>
     public int SortingOrder { get; set; }
 
-    /// <summary>Metres in front of the camera a camera-space canvas stands; it still covers the screen.</summary>
-    public float PlaneDistance { get; set; } = 100f;
-
     /// <summary>Reference units per screen pixel inverse: 2 means one unit is two pixels. Set by the scaler.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 

@@ -8,8 +8,8 @@ namespace Engine.UI;
 /// (fraction of the own rectangle), the pivot's offset from the anchor point and the size beyond the anchors.
 /// The object's <see cref="Transform"/> carries the result: its local position is derived from these values,
 /// its scale and rotation apply as usual. Under a screen-space canvas, world units are screen pixels
-/// (origin bottom left, Y up). Setting the transform's position directly is overwritten by the next layout;
-/// use <see cref="Position"/> instead.
+/// (origin bottom left, Y up). Moving the transform directly (setting its position, or re-parenting it) is
+/// taken over as a new anchored position by the next layout, so both ways of placing an element hold.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -20,6 +20,8 @@ public sealed class RectTransform : Component
     private Vector2 _sizeDelta = new(100f, 100f);
     private Transform? _cachedParentTransform;
     private RectTransform? _cachedParent;
+    private Vector2 _written;
+    private bool _hasWritten;
 
     public Vector2 AnchorMin
     {
@@ -27,7 +29,7 @@ public sealed class RectTransform : Component
         set
         {
             _anchorMin = value;
-            Apply();
+            Write();
         }
     }
 
@@ -37,7 +39,7 @@ public sealed class RectTransform : Component
         set
         {
             _anchorMax = value;
-            Apply();
+            Write();
         }
     }
 
@@ -47,7 +49,7 @@ public sealed class RectTransform : Component
         set
         {
             _pivot = value;
-            Apply();
+            Write();
         }
     }
 
@@ -58,7 +60,7 @@ public sealed class RectTransform : Component
         set
         {
             _anchoredPosition = value;
-            Apply();
+            Write();
         }
     }
 
@@ -69,7 +71,7 @@ public sealed class RectTransform : Component
         set
         {
             _sizeDelta = value;
-            Apply();
+            Write();
         }
     }
 
@@ -117,7 +119,7 @@ public sealed class RectTransform : Component
             Vector2 offsetMax = OffsetMax;
             _sizeDelta = offsetMax - value;
             _anchoredPosition = value + _sizeDelta * _pivot;
-            Apply();
+            Write();
         }
     }
 
@@ -130,7 +132,7 @@ public sealed class RectTransform : Component
             Vector2 offsetMin = OffsetMin;
             _sizeDelta = value - offsetMin;
             _anchoredPosition = offsetMin + _sizeDelta * _pivot;
-            Apply();
+            Write();
         }
     }
 
@@ -162,6 +164,8 @@ public sealed class RectTransform : Component
         {
             _anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
             Transform.LocalPosition = value;
+            _written = new Vector2(value.X, value.Y);
+            _hasWritten = true;
         }
     }
 
@@ -202,7 +206,7 @@ public sealed class RectTransform : Component
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
         _anchoredPosition = Vector2.Zero;
-        Apply();
+        Write();
     }
 
     /// <summary>
@@ -214,7 +218,7 @@ public sealed class RectTransform : Component
         if (!worldPositionStays)
         {
             Transform.SetParent(parent, false);
-            Apply();
+            Write();
             return;
         }
         Vector3 world = Position;
@@ -272,15 +276,29 @@ public sealed class RectTransform : Component
         return new Vector2(local.X, local.Y);
     }
 
-    /// <summary>Writes the local position from the anchors; the layout pass calls it top-down every frame.</summary>
+    /// <summary>
+    /// Brings the local position up to date with the anchors; the layout pass calls it top-down every frame.
+    /// A move of the transform made directly since the last write (its position set, or a re-parenting that
+    /// kept the world position) is taken over as the new anchored position first.
+    /// </summary>
     internal void Apply()
     {
-        if (!IsAlive)
+        if (!IsAlive || ParentRect is null)
         {
             return;
         }
-        RectTransform? parent = ParentRect;
-        if (parent is null)
+        Vector3 current = Transform.LocalPosition;
+        if (_hasWritten && (current.X != _written.X || current.Y != _written.Y))
+        {
+            _anchoredPosition = new Vector2(current.X, current.Y) - AnchorReference();
+        }
+        Write();
+    }
+
+    /// <summary>Writes the local position from the anchors and the anchored position.</summary>
+    private void Write()
+    {
+        if (!IsAlive || ParentRect is null)
         {
             return;
         }
@@ -290,8 +308,9 @@ public sealed class RectTransform : Component
         {
             Transform.LocalPosition = new Vector3(p, current.Z);
         }
+        _written = p;
+        _hasWritten = true;
     }
-
     private Vector2 AnchorReference()
     {
         RectTransform? parent = ParentRect;

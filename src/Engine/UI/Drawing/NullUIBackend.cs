@@ -7,10 +7,7 @@ public sealed class NullUIBackend : IUIBackend
 {
     public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
 
-    /// <summary>The last list handed over, for tests that check what would be drawn.</summary>
-    public UIDrawList? LastList { get; private set; }
-
-    public void Draw(UIDrawList list) => LastList = list;
+    public void Draw(UIDrawList list) { }
 
     public void Shutdown() { }
 }

@@ -186,18 +186,14 @@ public sealed class Image : Graphic, ILayoutElement
         };
         float direction = FillClockwise ? -1f : 1f;
         float sweep = amount * 360f;
-        Vector2 half = rect.Size * 0.5f;
+        // Angles are measured on the image as if it were square, so each quarter of the amount fills a quarter
+        // of any rectangle; the stops at the corners keep the outline on the rectangle's edges.
         Span<float> stops = stackalloc float[6];
         int count = 0;
         stops[count++] = 0f;
-        Span<float> corners = stackalloc float[4];
-        corners[0] = Deg(MathF.Atan2(half.Y, half.X));
-        corners[1] = 180f - corners[0];
-        corners[2] = 180f + corners[0];
-        corners[3] = 360f - corners[0];
-        for (int i = 0; i < 4; i++)
+        for (int corner = 45; corner < 360; corner += 90)
         {
-            float d = ((corners[i] - start) * direction % 360f + 360f) % 360f;
+            float d = ((corner - start) * direction % 360f + 360f) % 360f;
             if (d > 0f && d < sweep)
             {
                 stops[count++] = d;
@@ -205,24 +201,23 @@ public sealed class Image : Graphic, ILayoutElement
         }
         stops[1..count].Sort();
         stops[count++] = sweep;
-        Vector2 center = rect.Center;
-        UIVertex c = Vertex(center, rect, uv, m);
-        UIVertex previous = Vertex(Edge(center, half, start), rect, uv, m);
+        UIVertex c = Vertex(rect.Center, rect, uv, m);
+        UIVertex previous = Vertex(Edge(rect, start), rect, uv, m);
         for (int i = 1; i < count; i++)
         {
-            UIVertex next = Vertex(Edge(center, half, start + direction * stops[i]), rect, uv, m);
+            UIVertex next = Vertex(Edge(rect, start + direction * stops[i]), rect, uv, m);
             list.AddTriangle(texture, color, c, previous, next);
             previous = next;
         }
     }
 
-    private static Vector2 Edge(Vector2 center, Vector2 half, float degrees)
+    /// <summary>Where a ray from the centre at this angle (measured on the unit square) leaves the rectangle.</summary>
+    private static Vector2 Edge(Rect rect, float degrees)
     {
         float radians = degrees * MathF.PI / 180f;
         Vector2 d = new(MathF.Cos(radians), MathF.Sin(radians));
-        float tx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : half.X / MathF.Abs(d.X);
-        float ty = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : half.Y / MathF.Abs(d.Y);
-        return center + d * MathF.Min(tx, ty);
+        float t = 0.5f / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+        return rect.Center + d * t * rect.Size;
     }
 
     private static UIVertex Vertex(Vector2 local, Rect rect, Rect uv, in Matrix4x4 m)
@@ -230,8 +225,6 @@ public sealed class Image : Graphic, ILayoutElement
         Vector2 t = rect.Width > 0f && rect.Height > 0f ? (local - rect.Min) / rect.Size : Vector2.Zero;
         return new UIVertex(Vector2.Transform(local, m), uv.Min + t * uv.Size);
     }
-
-    private static float Deg(float radians) => radians * 180f / MathF.PI;
 
     private static float SlicedToSprite(float local, float size, float borderLow, float borderHigh, float spriteSize)
     {
