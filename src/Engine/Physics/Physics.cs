@@ -59,9 +59,7 @@ public static class Physics
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = Infinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        var buffer = new RaycastHit[64];
-        int count = Queries.RaycastAll(origin, direction, maxDistance, layerMask, triggers, buffer);
-        return buffer[..count];
+        return Grow<RaycastHit>(64, buffer => Queries.RaycastAll(origin, direction, maxDistance, layerMask, triggers, buffer));
     }
 
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = Infinity, int layerMask = DefaultRaycastLayers,
@@ -94,9 +92,7 @@ public static class Physics
     public static RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = Infinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        var buffer = new RaycastHit[64];
-        int count = Queries.SphereCastAll(origin, radius, direction, maxDistance, layerMask, triggers, buffer);
-        return buffer[..count];
+        return Grow<RaycastHit>(64, buffer => Queries.SphereCastAll(origin, radius, direction, maxDistance, layerMask, triggers, buffer));
     }
 
     public static int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results, float maxDistance = Infinity, int layerMask = DefaultRaycastLayers,
@@ -111,9 +107,7 @@ public static class Physics
     /// <summary>The colliders touching a sphere, each once.</summary>
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        var buffer = new Collider[256];
-        int count = Queries.OverlapSphere(position, radius, layerMask, triggers, buffer);
-        return buffer[..count];
+        return Grow<Collider>(64, buffer => Queries.OverlapSphere(position, radius, layerMask, triggers, buffer));
     }
 
     public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers,
@@ -124,9 +118,7 @@ public static class Physics
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        var buffer = new Collider[256];
-        int count = Queries.OverlapBox(center, halfExtents, orientation, layerMask, triggers, buffer);
-        return buffer[..count];
+        return Grow<Collider>(64, buffer => Queries.OverlapBox(center, halfExtents, orientation, layerMask, triggers, buffer));
     }
 
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents) => OverlapBox(center, halfExtents, Quaternion.Identity);
@@ -138,4 +130,19 @@ public static class Physics
     /// <summary>Whether anything touches the sphere.</summary>
     public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         Queries.CheckSphere(position, radius, layerMask, triggers);
+
+    /// <summary>Runs a buffered query with a larger buffer until every result fits.</summary>
+    private static T[] Grow<T>(int size, Func<T[], int> query)
+    {
+        while (true)
+        {
+            var buffer = new T[size];
+            int count = query(buffer);
+            if (count < size)
+            {
+                return buffer[..count];
+            }
+            size *= 4;
+        }
+    }
 }

@@ -126,4 +126,20 @@ public class QueryTests
         Assert.Same(owner.Transform, hit.Transform);
         Assert.False(Physics.Raycast(new Vector3(0.6f, 1.7f, -5f), Vector3.UnitZ, out _, 20f, ignoreBody: owner));
     }
+
+    [Fact]
+    public void RaycastAllReturnsEveryHitEvenPastItsFirstBuffer()
+    {
+        using var host = TestGame.Start(() =>
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                PhysicsFixture.Box("Pane" + i, new Vector3(0f, 0f, 2f + i), new Vector3(2f, 2f, 0.1f));
+            }
+        });
+        host.Step(1);
+        RaycastHit[] hits = Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 500f);
+        Assert.Equal(100, hits.Length);
+        Assert.Equal("Pane99", hits[^1].Collider.Name);
+    }
 }

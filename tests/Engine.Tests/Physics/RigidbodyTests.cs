@@ -268,4 +268,27 @@ public class RigidbodyTests
         Assert.Equal(0f, passenger.Transform.Position.X, 2);
         Assert.Equal(0f, passenger.Position.X, 2);
     }
+
+    [Fact]
+    public void InstantiatedTemplateFallsOnItsOwnWhileTheTemplateStaysOut()
+    {
+        GameObject template = null!;
+        using var host = TestGame.Start(() =>
+        {
+            PhysicsFixture.Ground();
+            template = PhysicsFixture.Box("Barrel", new Vector3(0f, 4f, 0f), Vector3.One, mass: 2f);
+            GameObject lid = PhysicsFixture.Sphere("Lid", new Vector3(0f, 4.7f, 0f), 0.3f);
+            lid.Transform.SetParent(template.Transform);
+            template.SetActive(false);
+        });
+        GameObject copy = EngineObject.Instantiate(template, new Vector3(5f, 4f, 0f), System.Numerics.Quaternion.Identity);
+        copy.SetActive(true);
+        host.Step(100);
+        Assert.InRange(copy.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(4f, template.Transform.Position.Y);
+        Assert.True(Physics.Raycast(new Vector3(5f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Equal("Lid", hit.Collider.Name);
+        Assert.Same(copy.GetComponent<Rigidbody>(), hit.Rigidbody);
+        Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out hit, 5.5f));
+    }
 }

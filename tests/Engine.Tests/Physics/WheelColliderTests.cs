@@ -129,4 +129,38 @@ public class WheelColliderTests
             Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
         }
     }
+
+    [Fact]
+    public void LargeCurveValuesRewrittenEveryStepStayStable()
+    {
+        (var host, Car car) = Start(1000f, 25000f);
+        using (host)
+        {
+            foreach (WheelCollider w in car.Wheels)
+            {
+                w.Mass = 1000f;
+            }
+            for (int step = 0; step < 300; step++)
+            {
+                float grip = 2f / (1f + (step % 50) / 50f);
+                foreach (WheelCollider w in car.Wheels)
+                {
+                    w.ForwardFriction = new WheelFrictionCurve { ExtremumSlip = 2f, ExtremumValue = 1f, AsymptoteSlip = 20f, AsymptoteValue = 5000f, Stiffness = grip };
+                    w.SidewaysFriction = new WheelFrictionCurve { ExtremumSlip = 0.3f, ExtremumValue = 1f, AsymptoteSlip = 2f, AsymptoteValue = 7500f, Stiffness = grip };
+                }
+                foreach (WheelCollider w in car.Rear)
+                {
+                    w.MotorTorque = car.Body.Velocity.Length() < 10f ? 1500f : 0f;
+                }
+                foreach (WheelCollider w in car.Front)
+                {
+                    w.SteerAngle = step > 150 ? 10f : 0f;
+                }
+                host.Step(1);
+            }
+            Assert.True(car.Body.Velocity.Length() is > 5f and < 12f, $"speed {car.Body.Velocity}");
+            Assert.True(Vector3.Dot(car.Body.Transform.Up, Vector3.UnitY) > 0.95f, $"up {car.Body.Transform.Up}");
+            Assert.True(car.Body.Transform.Forward.X > 0.2f, $"forward {car.Body.Transform.Forward}");
+        }
+    }
 }
