@@ -11,6 +11,7 @@ internal sealed unsafe class RaylibGpuTexture : IDisposable
     private const int TextureWrapT = 0x2803;
     private const int FilterNearest = 0x2600;
     private const int FilterLinear = 0x2601;
+    private const int FilterTrilinear = 0x2703;
     private const int WrapRepeat = 0x2901;
     private const int WrapClamp = 0x812F;
 
@@ -19,6 +20,7 @@ internal sealed unsafe class RaylibGpuTexture : IDisposable
     private int _uploadedVersion = -1;
     private bool _parametersSet;
     private bool _borrowed;
+    private bool _mipmapped;
     private TextureWrapMode _wrap;
     private bool _smooth;
     private RenderTexture2D _target;
@@ -87,6 +89,14 @@ internal sealed unsafe class RaylibGpuTexture : IDisposable
                 }
             }
         }
+        if (!_borrowed)
+        {
+            // Mipmaps keep distant facades from shimmering, and are kinder to a software rasteriser's cache.
+            int levels = 1;
+            Rlgl.GenTextureMipmaps(Id, picture.Width, picture.Height, PixelFormat.UncompressedR8G8B8A8, &levels);
+            _mipmapped = levels > 1;
+            _parametersSet = false;
+        }
         _uploadedVersion = picture.Version;
     }
 
@@ -132,7 +142,7 @@ internal sealed unsafe class RaylibGpuTexture : IDisposable
         int filter = texture.Smooth ? FilterLinear : FilterNearest;
         int wrap = texture.WrapMode == TextureWrapMode.Repeat ? WrapRepeat : WrapClamp;
         Rlgl.TextureParameters(Id, TextureMagFilter, filter);
-        Rlgl.TextureParameters(Id, TextureMinFilter, filter);
+        Rlgl.TextureParameters(Id, TextureMinFilter, texture.Smooth && _mipmapped ? FilterTrilinear : filter);
         Rlgl.TextureParameters(Id, TextureWrapS, wrap);
         Rlgl.TextureParameters(Id, TextureWrapT, wrap);
     }
