@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Engine.Rendering;
 
 /// <summary>
@@ -88,6 +90,36 @@ public sealed class Texture2D : Texture
             return Missing(path, "is not a PNG picture");
         }
         return new Texture2D(path, file, width, height);
+    }
+
+    /// <summary>
+    /// Loads a texture resource by path ("Textures/Sky" is resources/Textures/Sky.png). A missing or broken
+    /// resource gives the shared placeholder checker and logs its path and fault once.
+    /// </summary>
+    public static Texture2D FromResource(string path)
+    {
+        TextureData data;
+        try
+        {
+            data = Resources.LoadTexture(path);
+        }
+        catch (ResourceException e)
+        {
+            return Missing(path, $"could not be loaded ({e.Message})");
+        }
+        var texture = new Texture2D(data.Width, data.Height) { Name = data.Name };
+        int row = data.Width * 4;
+        for (int y = 0; y < data.Height; y++)
+        {
+            // Resource pictures come top row first; ours run from the bottom up.
+            ReadOnlySpan<byte> source = data.Rgba.AsSpan((data.Height - 1 - y) * row, row);
+            for (int x = 0; x < data.Width; x++)
+            {
+                texture._pixels[y * data.Width + x] = new Color32(source[x * 4], source[x * 4 + 1], source[x * 4 + 2], source[x * 4 + 3]);
+            }
+        }
+        texture.Apply();
+        return texture;
     }
 
     private static Texture2D Missing(string path, string why)

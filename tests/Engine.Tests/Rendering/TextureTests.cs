@@ -35,4 +35,18 @@ public class TextureTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void MissingTextureResourceGivesThePlaceholderAndLogsItsPathOnce()
+    {
+        string path = $"Textures/Missing{Guid.NewGuid():N}";
+        using var host = RenderFixture.Start(() => { });
+
+        Texture2D first = Texture2D.FromResource(path);
+        Texture2D second = Texture2D.FromResource(path);
+
+        Assert.Same(Texture2D.MissingPlaceholder, first);
+        Assert.Same(first, second);
+        Assert.Single(host.Runtime.CapturedLog, e => e.Level == LogLevel.Warning && e.Message.Contains(path));
+    }
 }
