@@ -18,6 +18,13 @@ public sealed class ServiceOverlay : EngineSystem
     private static readonly Color BannerColor = new(0.2f, 0.55f, 0.95f);
     private static readonly Color ToastColor = new(0.1f, 0.1f, 0.1f, 0.85f);
 
+    // The ad's captions, made again only when they change: the overlay draws every frame of the ad.
+    private AdPresentation? _captioned;
+    private string _title = "";
+    private string _network = "";
+    private string _countdown = "";
+    private int _countdownSeconds = -1;
+
     public override int Order => 150;
 
     private LocalServices? Services => Runtime.GetSystem<LocalServices>();
@@ -87,20 +94,17 @@ public sealed class ServiceOverlay : EngineSystem
         return position == BannerPosition.TopCenter ? new Rect(0f, h - height, w, height) : new Rect(0f, 0f, w, height);
     }
 
-    private static void DrawAd(IDraw2D draw, AdPresentation shown, float w, float h)
+    private void DrawAd(IDraw2D draw, AdPresentation shown, float w, float h)
     {
+        Caption(shown);
         draw.FillRect(new Rect(0f, 0f, w, h), Backdrop);
         Rect panel = AdPanel(w, h);
         draw.FillRect(panel, Panel);
         draw.DrawRectOutline(panel, 4f, Ink);
         Centered(draw, "ADVERTISEMENT", panel.Center.X, panel.YMax - 40f, 44f, Ink);
-        string kind = shown.Format == AdFormat.Rewarded ? "Rewarded video" : "Interstitial";
-        Centered(draw, $"{kind} - {shown.Info.Placement}", panel.Center.X, panel.YMax - 100f, 24f, Ink);
-        Centered(draw, $"served by {shown.Info.NetworkName}", panel.Center.X, panel.Center.Y + 10f, 20f, Ink);
-        string left = shown.Format == AdFormat.Rewarded
-            ? $"Reward in {MathF.Ceiling(shown.SecondsLeft):0} s"
-            : $"Closes in {MathF.Ceiling(shown.SecondsLeft):0} s";
-        Centered(draw, left, panel.Center.X, panel.Y + 90f, 24f, Ink);
+        Centered(draw, _title, panel.Center.X, panel.YMax - 100f, 24f, Ink);
+        Centered(draw, _network, panel.Center.X, panel.Center.Y + 10f, 20f, Ink);
+        Centered(draw, _countdown, panel.Center.X, panel.Y + 90f, 24f, Ink);
         var bar = new Rect(panel.X + 40f, panel.Y + 30f, panel.Width - 80f, 18f);
         draw.FillRect(bar, new Color(0f, 0f, 0f, 0.25f));
         float done = shown.Duration > 0f ? Math.Clamp(shown.Elapsed / shown.Duration, 0f, 1f) : 1f;
@@ -110,6 +114,23 @@ public sealed class ServiceOverlay : EngineSystem
         draw.DrawRectOutline(close, 3f, closeColor);
         draw.DrawLine(new Vector2(close.X + 14f, close.Y + 14f), new Vector2(close.XMax - 14f, close.YMax - 14f), 4f, closeColor);
         draw.DrawLine(new Vector2(close.X + 14f, close.YMax - 14f), new Vector2(close.XMax - 14f, close.Y + 14f), 4f, closeColor);
+    }
+
+    private void Caption(AdPresentation shown)
+    {
+        if (!ReferenceEquals(shown, _captioned))
+        {
+            _captioned = shown;
+            _title = (shown.Format == AdFormat.Rewarded ? "Rewarded video - " : "Interstitial - ") + shown.Info.Placement;
+            _network = "served by " + shown.Info.NetworkName;
+            _countdownSeconds = -1;
+        }
+        int seconds = (int)MathF.Ceiling(shown.SecondsLeft);
+        if (seconds != _countdownSeconds)
+        {
+            _countdownSeconds = seconds;
+            _countdown = (shown.Format == AdFormat.Rewarded ? "Reward in " : "Closes in ") + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
+        }
     }
 
     private static void DrawBanner(IDraw2D draw, Rect rect)

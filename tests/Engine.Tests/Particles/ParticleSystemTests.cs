@@ -75,6 +75,18 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void Emission_beyond_the_maximum_is_dropped_and_the_maximum_can_grow()
+    {
+        using HeadlessHost host = TestGame.Start();
+        ParticleSystem ps = Emitter(new ParticleSettings { RateOverTime = 0f, StartLifetime = 10f, MaxParticles = 10 });
+        ps.Emit(25);
+        Assert.Equal(10, ps.ParticleCount);
+        ps.Settings.MaxParticles = 40;
+        ps.Emit(25);
+        Assert.Equal(35, ps.ParticleCount);
+    }
+
+    [Fact]
     public void Gravity_and_drag_move_particles()
     {
         using HeadlessHost host = TestGame.Start();

@@ -65,10 +65,7 @@ public sealed class ParticleSimulation
     /// </summary>
     public void Step(ParticleSettings settings, float dt, Vector3 position, Quaternion rotation)
     {
-        if (_particles.Length < settings.MaxParticles)
-        {
-            Array.Resize(ref _particles, settings.MaxParticles);
-        }
+        EnsureCapacity(settings);
         bool world = settings.SimulationSpace == ParticleSimulationSpace.World;
         Vector3 gravity = Gravity * settings.GravityModifier;
         if (!world)
@@ -86,12 +83,21 @@ public sealed class ParticleSimulation
     /// <summary>Emits <paramref name="count"/> particles now, whether or not the emitter is playing.</summary>
     public void Emit(ParticleSettings settings, int count, Vector3 position, Quaternion rotation)
     {
+        EnsureCapacity(settings);
         bool world = settings.SimulationSpace == ParticleSimulationSpace.World;
         for (int i = 0; i < count; i++)
         {
             Spawn(settings, position, rotation, world);
         }
         Measure(settings);
+    }
+
+    private void EnsureCapacity(ParticleSettings settings)
+    {
+        if (_particles.Length < settings.MaxParticles)
+        {
+            Array.Resize(ref _particles, settings.MaxParticles);
+        }
     }
 
     private void Age(ParticleSettings settings, float dt, Vector3 gravity)
