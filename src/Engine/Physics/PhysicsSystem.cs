@@ -506,14 +506,11 @@ public sealed class PhysicsSystem : EngineSystem
         RigidBody body = c.OwnBody!;
         body.Position = position.ToJ();
         body.Orientation = rotation.ToJ();
-        if (body.MotionType == MotionType.Static)
+        // Static carriers are not refitted by the step, and a resting kinematic one may not be; queries and triggers need the new box now.
+        foreach (ColliderShape shape in c.Shapes)
         {
-            // Static bodies are not refitted by the step; queries and triggers need the new box now.
-            foreach (ColliderShape shape in c.Shapes)
-            {
-                shape.UpdateWorldBoundingBox(0f);
-                _world.DynamicTree.Update(shape);
-            }
+            shape.UpdateWorldBoundingBox(0f);
+            _world.DynamicTree.Update(shape);
         }
     }
 

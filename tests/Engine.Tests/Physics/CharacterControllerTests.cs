@@ -3,6 +3,8 @@ using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
+using Physics = Engine.Physics.Physics;
+
 public class CharacterControllerTests
 {
     private static CharacterController Spawn(Vector3 feet)
@@ -87,5 +89,25 @@ public class CharacterControllerTests
         Walk(host, walker, Vector3.Zero, 150);
         Assert.True(walker.IsGrounded);
         Assert.InRange(walker.Transform.Position.Y, 0f, 0.15f);
+    }
+
+    [Fact]
+    public void WalkingThroughATriggerZoneAfterStandingStillEntersAndLeavesIt()
+    {
+        CharacterController walker = null!;
+        EventRecorder zone = null!;
+        using var host = TestGame.Start(() =>
+        {
+            PhysicsFixture.Ground();
+            zone = PhysicsFixture.Box("Zone", new Vector3(0f, 1f, 4f), new Vector3(3f, 2f, 2f)).AddComponent<EventRecorder>();
+            zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+            walker = Spawn(new Vector3(0f, 0.1f, 0f));
+        });
+        Walk(host, walker, Vector3.Zero, 100);
+        Walk(host, walker, new Vector3(0f, 0f, 4f), 100);
+        Assert.Equal(1, zone.Count("TriggerEnter:Walker"));
+        Assert.Equal(1, zone.Count("TriggerExit:Walker"));
+        Assert.True(Physics.Raycast(walker.Transform.Position + new Vector3(0f, 1f, -3f), Vector3.UnitZ, out RaycastHit hit, 10f));
+        Assert.Same(walker, hit.Collider);
     }
 }
