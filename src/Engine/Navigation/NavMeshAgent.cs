@@ -410,6 +410,16 @@ public sealed class NavMeshAgent : Behaviour
             {
                 return;
             }
+            if (onLink && UpdatePosition)
+            {
+                // Land on the far end of the link and carry on from the polygon there.
+                _position = target;
+                _polygon = _system!.Query!.Locate(target, -1, AreaMask, _system.EndpointSearchRadius, out _);
+                if (_polygon < 0)
+                {
+                    return;
+                }
+            }
             if (last)
             {
                 // Arrived: the path is done, the destination stays as it was.
@@ -462,12 +472,7 @@ public sealed class NavMeshAgent : Behaviour
         NavMeshQuery query = _system!.Query!;
         if (HasPath && _corner > 0 && _path.LinkFollows(_corner - 1))
         {
-            Vector3 linkEnd = _path.Corners[_corner];
-            _position = Vec3.MoveTowards(_position, linkEnd, delta.Length());
-            if (Vector3.DistanceSquared(_position, linkEnd) < 1e-6f)
-            {
-                _polygon = query.Locate(linkEnd, -1, AreaMask, _system.EndpointSearchRadius, out _);
-            }
+            _position = Vec3.MoveTowards(_position, _path.Corners[_corner], delta.Length());
             return;
         }
         bool fromBlocked = query.IsBlocked(_polygon);

@@ -274,4 +274,26 @@ public class AgentTests
             Assert.Equal(1 << NavMeshAreas.Walkable, hit.Mask);
         }
     }
+
+    [Fact]
+    public void Agent_crosses_an_off_mesh_link_to_the_lower_platform()
+    {
+        NavMeshAgent agent = null!;
+        using HeadlessHost host = TestGame.Start(() =>
+        {
+            var builder = new NavMeshBuilder();
+            builder.AddPolygon(NavFixtures.Square(0, 0, 4, 2f));
+            builder.AddPolygon(NavFixtures.Square(6, 0, 4, 0f));
+            builder.AddOffMeshLink(new(4f, 2f, 2f), new(6f, 0f, 2f), bidirectional: false, area: NavMeshAreas.Jump);
+            NavMesh.Data = builder.Build();
+            agent = new GameObject("Jumper").AddComponent<NavMeshAgent>();
+            agent.Transform.Position = new Vector3(1f, 2f, 1f);
+        });
+
+        Assert.True(agent.SetDestination(new(9, 0, 3)));
+        bool arrived = host.StepUntil(() => !agent.HasPath, 1000);
+
+        Assert.True(arrived);
+        Assert.True(Vector3.Distance(agent.Transform.Position, new(9, 0, 3)) < 0.1f);
+    }
 }
