@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-/// <summary>The scene's lighting and fog: ambient colour, the sun, linear fog, the sky material.</summary>
+/// <summary>
+/// The scene's lighting and fog: ambient colour, the sun, linear fog, the sky material. They belong to the
+/// scene: a scene load starts again from these defaults before the new scene is built.
+/// </summary>
 public sealed class RenderSettings
 {
     /// <summary>The settings of the current runtime's renderer.</summary>
@@ -29,4 +32,18 @@ public sealed class RenderSettings
 
     /// <summary>The procedural sky drawn by cameras that clear to the skybox; see <see cref="SkyMaterial"/> for its properties.</summary>
     public Material Skybox { get; set; } = SkyMaterial.Create();
+
+    internal void Reset()
+    {
+        var defaults = new RenderSettings();
+        AmbientColor = defaults.AmbientColor;
+        SunDirection = defaults.SunDirection;
+        SunColor = defaults.SunColor;
+        SunIntensity = defaults.SunIntensity;
+        Fog = defaults.Fog;
+        FogColor = defaults.FogColor;
+        FogStartDistance = defaults.FogStartDistance;
+        FogEndDistance = defaults.FogEndDistance;
+        Skybox = defaults.Skybox;
+    }
 }

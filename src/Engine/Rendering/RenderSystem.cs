@@ -222,6 +222,8 @@ public sealed class RenderSystem : EngineSystem, IScreenCapture
 
     protected internal override void Shutdown() => _backend.Dispose();
 
+    protected internal override void SceneUnloading() => Settings.Reset();
+
     public void SaveScreenshot(string path) => SaveScreenshot(path, 1);
 
     /// <summary>Saves the last frame as PNG, <paramref name="supersize"/> times larger than the window.</summary>

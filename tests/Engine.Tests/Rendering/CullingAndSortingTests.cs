@@ -152,4 +152,22 @@ public class CullingAndSortingTests
         }
         return names;
     }
+
+    [Fact]
+    public void RenderSettingsStartFromTheDefaultsInEachLoadedScene()
+    {
+        using var host = RenderFixture.Start(() =>
+        {
+            RenderSettings.Current.Fog = true;
+            RenderSettings.Current.AmbientColor = Color.Red;
+        });
+        RenderSettings settings = RenderFixture.System(host).Settings;
+        Assert.True(settings.Fog);
+
+        host.Runtime.Scenes.Register("plain", 1, () => { });
+        host.Runtime.Scenes.LoadNow("plain");
+
+        Assert.False(settings.Fog);
+        Assert.Equal(new RenderSettings().AmbientColor, settings.AmbientColor);
+    }
 }
