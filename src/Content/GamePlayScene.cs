@@ -15,6 +15,8 @@ namespace Content;
 [Scene("GamePlay", 2)]
 public static class GamePlayScene
 {
+    private const float PropCullDistance = 150f;
+
     public static void Build()
     {
         new GameObject("PoolManager").AddComponent<PoolManager>();
@@ -25,6 +27,10 @@ public static class GamePlayScene
         Camera camera = view.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.NearClipPlane = 0.3f;
+        // Street furniture is small: past this distance it is not worth a draw.
+        float[] cullDistances = new float[32];
+        cullDistances[GameLayers.SimpleStaticObject] = PropCullDistance;
+        camera.LayerCullDistances = cullDistances;
 
         new GameObject("SectorManager").AddComponent<SectorManager>();
         new GameObject("QualityManager").AddComponent<QualityManager>();

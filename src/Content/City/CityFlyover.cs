@@ -4,22 +4,26 @@ using Engine;
 namespace Content.City;
 
 /// <summary>
-/// Flies the camera it sits on round a loop over the city: down the central avenue at street level,
-/// up over the rooftops, past the harbour and the park. A stand-in until the player's camera takes over.
+/// Flies the camera it sits on round a loop over the city: up the central avenue at street level,
+/// over the rooftops, through the park, down a side street and along the harbour. A stand-in until the player's camera takes over.
 /// </summary>
 public sealed class CityFlyover : Behaviour
 {
-    private static readonly Vector3[] Route =
+    // Low legs follow streets; high legs stay above the tallest roofs (60 m).
+    internal static readonly Vector3[] Route =
     [
         new(4f, 2.5f, -380f),
         new(4f, 2.5f, -60f),
-        new(60f, 30f, 60f),
-        new(260f, 80f, 260f),
-        new(-150f, 60f, 380f),
-        new(-200f, 12f, 200f),
-        new(-380f, 40f, -100f),
-        new(-250f, 20f, -455f),
-        new(150f, 25f, -470f),
+        new(4f, 75f, 40f),
+        new(100f, 75f, 150f),
+        new(300f, 75f, 300f),
+        new(-100f, 75f, 380f),
+        new(-200f, 15f, 200f),
+        new(-200f, 10f, 100f),
+        new(-200f, 10f, -400f),
+        new(-150f, 12f, -455f),
+        new(150f, 12f, -470f),
+        new(4f, 2.5f, -420f),
         new(4f, 2.5f, -380f),
     ];
 
