@@ -119,7 +119,7 @@ public sealed class CharacterController : Collider
             flags |= CollisionFlags.Below;
         }
         Vector3 end = position - Center;
-        float dt = Runtime.CurrentOrNull?.Time.InFixedStep == true ? Owner.Time.FixedDeltaTime : Owner.Time.FrameDeltaTime;
+        float dt = Owner.Time.InFixedStep ? Owner.Time.FixedDeltaTime : Owner.Time.FrameDeltaTime;
         Velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;
         Transform.Position = end;
         Sim.PlaceOwnBody(this);

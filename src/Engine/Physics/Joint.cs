@@ -97,10 +97,6 @@ public abstract class Joint : Behaviour, IPhysicsStepWork
         }
     }
 
-    void IPhysicsStepWork.AfterStep(float dt)
-    {
-    }
-
     void IPhysicsStepWork.BodyRemoved(Rigidbody body)
     {
         if (ReferenceEquals(body, _own) || ReferenceEquals(body, _connectedBody))

@@ -69,8 +69,6 @@ public sealed class PhysicsSystem : EngineSystem
         }
     }
 
-    internal float FixedDeltaTime => Runtime.Time.FixedDeltaTime;
-
     protected internal override void Attached()
     {
         _world = new World
@@ -174,10 +172,6 @@ public sealed class PhysicsSystem : EngineSystem
             PullBody(rb);
         }
         RestoreDisplacedBodies(interpolated: false);
-        for (int i = 0; i < _stepWork.Count; i++)
-        {
-            _stepWork[i].AfterStep(dt);
-        }
         Triggers.Run(StepCount);
         Contacts.Run(StepCount);
     }

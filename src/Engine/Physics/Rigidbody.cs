@@ -417,10 +417,6 @@ public sealed class Rigidbody : Component
 
     internal Vector3 StoredAngularVelocity => _angularVelocity;
 
-    internal bool CenterOfMassSet => _centerOfMassSet;
-
-    internal Vector3 SetCenterOfMass => _centerOfMass;
-
     protected internal override void OnEnable() => Owner.GetOrAddSystem<PhysicsSystem>().AddBody(this);
 
     protected internal override void OnDisable() => Sim?.RemoveBody(this);

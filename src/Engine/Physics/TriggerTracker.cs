@@ -18,8 +18,6 @@ internal sealed class TriggerTracker(PhysicsSystem system)
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<ITriggerHandler> _handlers = new();
 
-    internal int PairCount => _table.Pairs.Count;
-
     public void Forget(Collider c) => _table.Forget(c);
 
     public void Run(int step)

@@ -186,10 +186,6 @@ public sealed class WheelCollider : Behaviour, IPhysicsStepWork
         Spin(dt);
     }
 
-    void IPhysicsStepWork.AfterStep(float dt)
-    {
-    }
-
     void IPhysicsStepWork.BodyRemoved(Rigidbody body)
     {
         if (ReferenceEquals(body, _body))

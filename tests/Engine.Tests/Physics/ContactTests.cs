@@ -73,6 +73,7 @@ public class ContactTests
         ball.OnEnterDo = r => r.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 6f, 0f);
         host.Step(45);
         Assert.True(ball.Transform.Position.Y > 1.2f, $"height {ball.Transform.Position.Y}");
+        Assert.Equal(1, ball.Count("CollisionExit:Ground"));
     }
 
     [Fact]
