@@ -19,17 +19,29 @@ public sealed class NavMeshAgent : Behaviour
     // A body this far beyond its path's current stretch gets a new path, metres.
     private const float RepathDrift = 1.5f;
 
+    // Where the agent is and where it goes is its own: a clone starts from its settings alone.
     private readonly NavMeshPath _path = new();
+    [NonSerialized]
     private NavigationSystem? _system;
+    [NonSerialized]
     private int _corner;
+    [NonSerialized]
     private int _polygon = -1;
+    [NonSerialized]
     private Vector3 _position;
+    [NonSerialized]
     private Vector3 _written;
+    [NonSerialized]
     private bool _hasTarget;
+    [NonSerialized]
     private Vector3 _target;
+    [NonSerialized]
     private Vector3 _destination;
+    [NonSerialized]
     private int _pathVersion;
+    [NonSerialized]
     private Vector3 _velocity;
+    [NonSerialized]
     private Vector3 _desired;
 
     private float _speed = 3.5f;

@@ -18,8 +18,11 @@ public sealed class NavMeshDebugView : Behaviour
 
     private readonly List<GameObject> _chunks = new();
     private readonly List<LineRenderer> _paths = new();
+    [NonSerialized]
     private Vector3[] _line = new Vector3[16];
+    [NonSerialized]
     private NavMeshData? _drawn;
+    [NonSerialized]
     private int _drawnVersion = -1;
 
     /// <summary>How far above the walking surface the drawing floats, metres.</summary>

@@ -15,6 +15,7 @@ public sealed class NavMeshObstacle : Behaviour
     private float _radius = 0.5f;
     private float _height = 2f;
     private bool _carving;
+    [NonSerialized]
     private NavigationSystem? _system;
 
     /// <summary>The polygons this obstacle blocks now.</summary>

@@ -296,4 +296,40 @@ public class AgentTests
         Assert.True(arrived);
         Assert.True(Vector3.Distance(agent.Transform.Position, new(9, 0, 3)) < 0.1f);
     }
+
+    [Fact]
+    public void Cloned_agents_walk_their_own_paths()
+    {
+        (HeadlessHost host, NavMeshAgent original) = Start(Block, 2f, new(1, 0, 1));
+        using (host)
+        {
+            original.SetDestination(new(9, 0, 1));
+            NavMeshAgent clone = EngineObject.Instantiate(original.GameObject, new Vector3(1, 0, 9), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+
+            Assert.False(clone.HasPath);
+            Assert.True(clone.SetDestination(new(1, 0, 1)));
+            host.StepUntil(() => !original.HasPath && !clone.HasPath, 1000);
+
+            Assert.True(Vector3.Distance(original.Transform.Position, new(9, 0, 1)) < 0.1f);
+            Assert.True(Vector3.Distance(clone.Transform.Position, new(1, 0, 1)) < 0.1f);
+        }
+    }
+
+    [Fact]
+    public void Agent_follows_a_path_handed_to_it_and_refuses_an_invalid_one()
+    {
+        (HeadlessHost host, NavMeshAgent agent) = Start(Block, 2f, new(1, 0, 1));
+        using (host)
+        {
+            var path = new NavMeshPath();
+            Assert.False(agent.SetPath(path));
+            Assert.True(agent.CalculatePath(new(9, 0, 9), path));
+            Assert.False(agent.HasPath);
+
+            Assert.True(agent.SetPath(path));
+            Assert.Equal(path.Corners[^1], agent.Destination);
+            Assert.True(host.StepUntil(() => !agent.HasPath, 1000));
+            Assert.True(Vector3.Distance(agent.Transform.Position, new(9, 0, 9)) < 0.1f);
+        }
+    }
 }
