@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.City;
 using Engine;
+using Engine.Navigation;
 using Engine.Rendering;
 using KorrGame.Character.Utils;
 using KorrGame.GlobalComponent;
@@ -10,7 +11,7 @@ namespace Content;
 
 /// <summary>
 /// The gameplay scene: the managers in the order the game relies on (the pool before anything that
-/// pools, the sector grid bound to the main camera, then quality), the camera root, the sun and the city.
+/// pools, the sector grid bound to the main camera, then quality), the camera root, the sun, the city and its navigation mesh.
 /// </summary>
 [Scene("GamePlay", 2)]
 public static class GamePlayScene
@@ -42,7 +43,9 @@ public static class GamePlayScene
         sun.Transform.Rotation = Quat.LookRotation(new Vector3(0.45f, -1f, 0.35f));
         RenderSettings.Current.SunDirection = sun.Transform.Forward;
 
-        CityBuilder.Build(CityGenerator.Generate(CityGenerator.DefaultSeed));
+        CityLayout city = CityGenerator.Generate(CityGenerator.DefaultSeed);
+        CityBuilder.Build(city);
+        NavMesh.Data = CityNavMesh.Build(city);
 
         // Until the player exists the camera tours the city.
         view.AddComponent<CityFlyover>();

@@ -4,6 +4,7 @@ using Content;
 using Content.City;
 using Engine;
 using Engine.Hosting;
+using Engine.Navigation;
 using Engine.Physics;
 
 namespace Game.Tests.City;
@@ -26,6 +27,21 @@ public class GamePlaySceneTests
             Assert.True(ground.Point.Y <= CityPlan.KerbHeight + 1e-3f);
         }
         Assert.NotNull(GameObject.Find("GameCamera/Main Camera"));
+
+        // The navigation mesh holds every spawn point and joins them all on foot, crossing streets.
+        foreach (SpawnPoint spawn in city.SpawnPoints)
+        {
+            Assert.True(NavMesh.SamplePosition(spawn.Position, out NavMeshHit on, 0.5f, NavMesh.AllAreas), $"{spawn.Name} is off the navigation mesh");
+            Assert.True(Vector3.Distance(on.Position, spawn.Position) < 0.5f);
+        }
+        int walk = NavMesh.AllAreas & ~(1 << NavMesh.GetAreaFromName(NavArea.Water));
+        var path = new NavMeshPath();
+        SpawnPoint start = city.SpawnPoints.First(s => s.Kind == SpawnKind.PlayerStart);
+        foreach (SpawnPoint goal in city.SpawnPoints.Where(s => s.Kind is SpawnKind.Hospital or SpawnKind.Port or SpawnKind.SafePoint))
+        {
+            Assert.True(NavMesh.CalculatePath(start.Position, goal.Position, walk, path), goal.Name);
+            Assert.True(path.Status == NavMeshPathStatus.PathComplete, $"{goal.Name}: {path.Status}");
+        }
     }
 
     [Fact]

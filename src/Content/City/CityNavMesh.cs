@@ -1,0 +1,17 @@
+using Engine.Navigation;
+
+namespace Content.City;
+
+/// <summary>The city's walkable polygons turned into the scene's navigation mesh.</summary>
+public static class CityNavMesh
+{
+    public static NavMeshData Build(CityLayout city)
+    {
+        var builder = new NavMeshBuilder();
+        foreach (NavPolygonSpec polygon in city.NavPolygons)
+        {
+            builder.AddPolygon(polygon.Corners, NavMesh.GetAreaFromName(polygon.Area));
+        }
+        return builder.Build();
+    }
+}
