@@ -142,4 +142,16 @@ public class QueryTests
         Assert.Equal(100, hits.Length);
         Assert.Equal("Pane99", hits[^1].Collider.Name);
     }
+
+    [Fact]
+    public void CapsuleCastMeetsALowBarThatAChestHighRayPassesOver()
+    {
+        using var host = TestGame.Start(() => PhysicsFixture.Box("Bar", new Vector3(0f, 0.4f, 4f), new Vector3(3f, 0.2f, 0.2f)));
+        host.Step(1);
+        Assert.False(Physics.Raycast(new Vector3(0f, 1.3f, 0f), Vector3.UnitZ, 10f));
+        Assert.True(Physics.CapsuleCast(new Vector3(0f, 0.4f, 0f), new Vector3(0f, 1.6f, 0f), 0.3f, Vector3.UnitZ, out RaycastHit hit, 10f));
+        Assert.Equal("Bar", hit.Collider.Name);
+        Assert.InRange(hit.Distance, 3.5f, 3.65f);
+        Assert.False(Physics.CapsuleCast(new Vector3(0f, 0.9f, 0f), new Vector3(0f, 1.6f, 0f), 0.3f, Vector3.UnitZ, out _, 10f));
+    }
 }
