@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Content.Shell;
 
@@ -71,6 +72,26 @@ public static class PerformanceDetectingScene
         ];
         detecting.MainMenuLoader = Loader(root, "Main menu loader", Constants.Scenes.Menu);
         detecting.BonusGameLoader = Loader(root, "Bonus game loader", Constants.Scenes.BonusGame);
+        Screen(detecting);
+    }
+
+    /// <summary>The progress bar and its percentage, and the result panel a too slow device sees.</summary>
+    private static void Screen(PerformanceDetecting detecting)
+    {
+        Transform canvas = ShellUi.Canvas("Detection Canvas");
+        Image panel = ShellUi.Panel(canvas, "ProgressPanel", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(900f, 190f));
+        ShellUi.Label(panel.Transform, "Title", "Checking what this device can draw...", 36f, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(860f, 50f));
+        Slider bar = ShellUi.Slider(panel.Transform, "ProgressBar", new Vector2(0.5f, 0f), new Vector2(-40f, 60f), 700f);
+        bar.Interactable = false;
+        bar.HandleRect!.GameObject.SetActive(false);
+        detecting.ProgressBar = bar;
+        detecting.ProgressText = ShellUi.Label(panel.Transform, "ProgressText", "0%", 32f, new Vector2(1f, 0f), new Vector2(-70f, 60f), new Vector2(110f, 44f));
+
+        Image result = ShellUi.Panel(canvas, "ResultPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 320f));
+        ShellUi.Label(result.Transform, "Message", "This device is too slow for the city.", 38f, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(780f, 60f));
+        ShellUi.Button(result.Transform, "BonusGameButton", "Play the bonus game", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(420f, 80f), detecting.PlayBonusGame);
+        result.GameObject.SetActive(false);
+        detecting.ResultPanel = result.GameObject;
     }
 
     private static LoadSceneController Loader(GameObject parent, string name, Constants.Scenes scene)

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Engine.UI;
 using KorrGame.GlobalComponent.Quality;
 
 namespace Game.Tests.Shell;
@@ -51,6 +52,12 @@ public class PerformanceDetectingTests
                 Panel.SetActive(false);
                 Detecting = root.AddComponent<PerformanceDetecting>();
                 Detecting.ResultPanel = Panel;
+                var bar = new GameObject("ProgressBar");
+                bar.AddComponent<RectTransform>();
+                Detecting.ProgressBar = bar.AddComponent<Slider>();
+                var label = new GameObject("ProgressText");
+                label.AddComponent<RectTransform>();
+                Detecting.ProgressText = label.AddComponent<Text>();
                 int groups = tests.Length == 0 ? 0 : tests.Max(t => t.Group) + 1;
                 Detecting.TestGroups = Enumerable.Range(0, groups).Select(_ => new TestGroup()).ToArray();
                 foreach ((float score, int frames, int group) in tests)
@@ -127,13 +134,16 @@ public class PerformanceDetectingTests
     {
         using var f = new Fixture(0.02f, (90f, 200, 0));
 
+        Slider bar = f.Detecting.ProgressBar!;
+        Assert.Equal(1f, bar.MaxValue);
         f.Host.Step(25);
-        Assert.Equal(0.5f, f.Detecting.Progress.Value, 2);
-        Assert.Matches("^(49|50)%$", f.Detecting.Progress.Text);
+        Assert.Equal(0.5f, bar.Value, 2);
+        Assert.Matches("^(49|50)%$", f.Detecting.ProgressText!.Value);
         f.Host.Step(30);
 
-        Assert.Equal(("100%", false), (f.Detecting.Progress.Text, f.Detecting.Progress.Visible));
-        Assert.Equal(1f, f.Detecting.Progress.Value);
+        Assert.Equal("100%", f.Detecting.ProgressText.Value);
+        Assert.False(bar.GameObject.ActiveSelf);
+        Assert.Equal(1f, bar.Value);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.UI;
 using KorrGame.GlobalComponent;
 using KorrGame.GlobalComponent.Quality;
 
@@ -8,7 +9,7 @@ using KorrGame.GlobalComponent.Quality;
 /// level, stores that detection is done and returns to the menu. A device too slow for the lowest level
 /// gets the result panel instead and is measured again on the next start.
 /// </summary>
-public sealed partial class PerformanceDetecting : Behaviour
+public sealed class PerformanceDetecting : Behaviour
 {
     public float ResultToUltraQuality = 95f;
     public float ResultToHighQuality = 70f;
@@ -19,6 +20,10 @@ public sealed partial class PerformanceDetecting : Behaviour
     public GameObject? ResultPanel;
     public LoadSceneController? MainMenuLoader;
     public LoadSceneController? BonusGameLoader;
+
+    /// <summary>A countdown of the estimated time, not of the tests' real progress.</summary>
+    public Slider? ProgressBar;
+    public Text? ProgressText;
 
     private readonly Dictionary<PerformanceTest, float> testResults = new(ReferenceEqualityComparer.Instance);
     private float detectingTime;
@@ -48,7 +53,10 @@ public sealed partial class PerformanceDetecting : Behaviour
         }
         detectingTime = total;
         detectingTotal = total;
-        ShowProgressStart(total);
+        if (ProgressBar is not null)
+        {
+            ProgressBar.MaxValue = total;
+        }
     }
 
     protected override void FixedUpdate()
@@ -56,11 +64,12 @@ public sealed partial class PerformanceDetecting : Behaviour
         detectingTime -= Time.DeltaTime;
         if (detectingTime <= 0f)
         {
-            ShowProgress(detectingTotal, "100%", done: true);
+            ShowProgress(detectingTotal, "100%");
+            ProgressBar?.GameObject.SetActive(false);
             return;
         }
         float fraction = 1f - detectingTime / detectingTotal;
-        ShowProgress(detectingTotal * fraction, ((int)(fraction * 100f)).ToString(CultureInfo.InvariantCulture) + "%", done: false);
+        ShowProgress(detectingTotal * fraction, ((int)(fraction * 100f)).ToString(CultureInfo.InvariantCulture) + "%");
     }
 
     /// <summary>The result panel's button: the lighter bonus game.</summary>
@@ -68,6 +77,15 @@ public sealed partial class PerformanceDetecting : Behaviour
     {
         ResultPanel?.SetActive(false);
         BonusGameLoader?.Load();
+    }
+
+    private void ShowProgress(float value, string text)
+    {
+        ProgressBar?.SetValueWithoutNotify(value);
+        if (ProgressText is not null)
+        {
+            ProgressText.Value = text;
+        }
     }
 
     private void StartGroup()
