@@ -57,6 +57,26 @@ public sealed class WidgetTests
     }
 
     [Fact]
+    public void A_slider_follows_the_pointer_from_the_first_pixel_without_waiting_for_the_drag_threshold()
+    {
+        Slider? slider = null;
+        using var host = UiFixture.Start(() =>
+        {
+            slider = UiFixture.Image(UiFixture.Canvas().Transform, "S", Vector2.Zero, new(400f, 40f)).GameObject.AddComponent<Slider>();
+            slider.MaxValue = 400f;
+        });
+        var input = UiFixture.Input(host);
+
+        input.MoveMouse(new Vector2(540f, 360f));
+        input.SetMouseButton(MouseButton.Left, true);
+        host.Step();
+        input.MoveMouse(new Vector2(544f, 360f));
+        host.Step();
+
+        Assert.Equal(104f, slider!.Value, 3);
+    }
+
+    [Fact]
     public void Toggles_in_a_group_leave_only_the_clicked_one_on()
     {
         Toggle? a = null, b = null;

@@ -49,6 +49,12 @@ public sealed class EventSystem
         InputSystem input = _ui.Runtime.GetOrAddSystem<InputSystem>();
         Vector2 mouse = input.Current.MousePosition;
         GameObject? mouseHit = RaycastTop(mouse, out RaycastResult? mouseResult);
+        if (_ui.Runtime.GetSystem<ImmediateGuiSystem>()?.WantsMouse == true)
+        {
+            // The mouse is over an immediate-mode window: the UI below it sees the mouse over nothing.
+            mouseHit = null;
+            mouseResult = null;
+        }
         ProcessMouseButton(input, 0, MouseButton.Left, PointerButton.Left, mouse, mouseHit, mouseResult, hover: true);
         ProcessMouseButton(input, PointerEventData.RightButtonId, MouseButton.Right, PointerButton.Right, mouse, mouseHit, mouseResult, hover: false);
         ProcessMouseButton(input, PointerEventData.MiddleButtonId, MouseButton.Middle, PointerButton.Middle, mouse, mouseHit, mouseResult, hover: false);
@@ -167,6 +173,7 @@ public sealed class EventSystem
         data.PointerPress = pressTarget;
         data.RawPointerPress = hit;
         data.PointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(hit);
+        data.UseDragThreshold = true;
         if (data.PointerDrag is not null)
         {
             ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.InitializePotentialDrag);
@@ -179,7 +186,8 @@ public sealed class EventSystem
         {
             return;
         }
-        if (!data.Dragging && (data.Position - data.PressPosition).LengthSquared() >= DragThreshold * DragThreshold)
+        if (!data.Dragging && data.Delta != Vector2.Zero
+            && (!data.UseDragThreshold || (data.Position - data.PressPosition).LengthSquared() >= DragThreshold * DragThreshold))
         {
             ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.BeginDrag);
             data.Dragging = true;

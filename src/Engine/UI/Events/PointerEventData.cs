@@ -31,6 +31,12 @@ public sealed class PointerEventData
 
     public bool Dragging { get; set; }
 
+    /// <summary>
+    /// Whether a drag waits for the drag threshold; a potential-drag handler clears it (sliders, sticks) so
+    /// the drag begins with the first movement. Reset on every press.
+    /// </summary>
+    public bool UseDragThreshold { get; set; } = true;
+
     /// <summary>Whether a release on the pressed object still counts as a click; a drag clears it.</summary>
     public bool EligibleForClick { get; set; }
 

@@ -46,6 +46,9 @@ internal sealed class ImGuiRaylibRenderer : IDisposable
         ImGui.StyleColorsDark();
     }
 
+    /// <summary>Whether ImGui took the mouse in the last frame (it hovers or drags a window).</summary>
+    public bool WantsMouse => ImGui.GetIO().WantCaptureMouse;
+
     public void NewFrame(InputSystem input, float deltaTime)
     {
         ImGui.SetCurrentContext(_context);

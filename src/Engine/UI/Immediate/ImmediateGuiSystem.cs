@@ -17,6 +17,9 @@ public sealed class ImmediateGuiSystem : EngineSystem
     /// <summary>Whether the pass runs: only with a window.</summary>
     public bool Active => _renderer is not null;
 
+    /// <summary>True while the mouse is over an immediate-mode window (as of the last pass), so the UI below ignores it.</summary>
+    public bool WantsMouse { get; private set; }
+
     protected internal override void SceneLoaded(Scene scene) => _scannedCount = -1;
 
     protected internal override void Render()
@@ -49,6 +52,7 @@ public sealed class ImmediateGuiSystem : EngineSystem
             }
         }
         _renderer.Render();
+        WantsMouse = _renderer.WantsMouse;
     }
 
     protected internal override void Shutdown() => _renderer?.Dispose();

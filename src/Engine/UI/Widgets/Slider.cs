@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> (whole numbers when asked) set by pressing
 /// or dragging along the slider's rectangle; the fill rectangle's anchors and the handle follow the value.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler
+public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
     private float _value;
     private float _min;
@@ -75,6 +75,9 @@ public sealed class Slider : Selectable, IDragHandler
             SetFromPointer(eventData.Position);
         }
     }
+
+    /// <summary>A slider follows the pointer from the first pixel of movement.</summary>
+    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
     public void OnDrag(PointerEventData eventData)
     {
