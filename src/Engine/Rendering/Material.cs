@@ -104,17 +104,6 @@ public sealed class Material
         _ => _colors is not null && _colors.TryGetValue(name, out Color c) ? c : Color.Black,
     };
 
-    public bool TryGetColor(string name, out Color color)
-    {
-        if (name is ColorProperty or EmissionProperty)
-        {
-            color = GetColor(name);
-            return true;
-        }
-        color = Color.Black;
-        return _colors is not null && _colors.TryGetValue(name, out color);
-    }
-
     public void SetTexture(string name, Texture? texture)
     {
         if (name == MainTextureProperty)

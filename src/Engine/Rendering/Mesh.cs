@@ -105,17 +105,6 @@ public sealed class Mesh
 
     public int GetIndexCount(int subMesh) => _subCounts[subMesh];
 
-    public int[] GetTriangles(int subMesh)
-    {
-        ReadOnlySpan<ushort> indices = GetIndices(subMesh);
-        var result = new int[indices.Length];
-        for (int i = 0; i < indices.Length; i++)
-        {
-            result[i] = indices[i];
-        }
-        return result;
-    }
-
     public void MarkDynamic() => IsDynamic = true;
 
     /// <summary>Replaces the positions. A new count resizes the other streams (normals up, UVs zero, colours white).</summary>
@@ -268,15 +257,6 @@ public sealed class Mesh
             _normals[i] = Vec3.SafeNormalize(_normals[i]);
         }
         MarkDirty(MeshChannel.Normals, 0, _vertexCount);
-    }
-
-    /// <summary>Sets every stream at once; the usual way procedural meshes are built.</summary>
-    public void SetData(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> triangles)
-    {
-        SetVertices(positions);
-        SetNormals(normals);
-        SetUVs(uvs);
-        SetTriangles(triangles);
     }
 
     internal void ClearDirty()

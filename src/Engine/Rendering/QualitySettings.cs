@@ -32,14 +32,4 @@ public sealed class QualitySettings
     }
 
     public QualityLevel Current => Table[_level];
-
-    /// <summary>Sets the level's far clip and fog on a camera and the render settings (fog to the far clip from a quarter of it).</summary>
-    public void ApplyTo(Camera camera, RenderSettings settings)
-    {
-        QualityLevel level = Current;
-        camera.FarClipPlane = level.FarClip;
-        settings.Fog = level.Fog;
-        settings.FogStartDistance = level.FarClip / 4f;
-        settings.FogEndDistance = level.FarClip;
-    }
 }

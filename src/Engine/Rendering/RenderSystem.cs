@@ -75,8 +75,6 @@ public sealed class RenderSystem : EngineSystem, IScreenCapture
 
     internal double DebugUntil(float duration) => Runtime.Time.RealtimeSinceStartup + Math.Max(0f, duration);
 
-    internal NullRenderBackend? NullBackend => _backend as NullRenderBackend;
-
     /// <summary>Swaps the backend; the window host installs the Raylib one once its window is open.</summary>
     internal void UseBackend(IRenderBackend backend)
     {

@@ -14,8 +14,6 @@ internal sealed class RaylibGpuRegistry
     private readonly List<(WeakReference<object> Owner, IDisposable Gpu)> _entries = new();
     private int _frames;
 
-    public int Count => _entries.Count;
-
     public void Track(object owner, IDisposable gpu) => _entries.Add((new WeakReference<object>(owner), gpu));
 
     /// <summary>Called once a frame; every few seconds frees the copies of owners that are gone.</summary>
