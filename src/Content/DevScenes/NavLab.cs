@@ -8,8 +8,9 @@ namespace Content.DevScenes;
 /// <summary>
 /// The navigation lab: a small city grid of three by three blocks (the middle one a plaza) drawn as its
 /// navigation mesh (roads grey, sidewalks sand, the plaza green, walls dark), buildings on the other
-/// blocks, a crate carving a street (dark red), a cyan path from corner to corner, and capsule agents of
-/// several sizes walking to random points along their yellow paths.
+/// blocks, a crate carving a street (dark red), a walkable roof reached by a ladder (an orange off-mesh
+/// link), a cyan path from the far corner up onto that roof, and capsule agents of several sizes walking
+/// to random points along their yellow paths.
 /// </summary>
 [Scene("nav-lab")]
 public static class NavLab
@@ -19,17 +20,22 @@ public static class NavLab
     private const float Street = 8f;
     private const float Sidewalk = 3f;
     private const int PlazaEvery = 9;
+    private const float RoofHeight = 5f;
 
     public static void Build()
     {
         Rand.InitState(11);
-        NavMesh.Data = CityGridNavMesh.Build(Blocks, Pitch, Street, Sidewalk, piece: 6f, PlazaEvery).Build();
+        NavMeshBuilder mesh = CityGridNavMesh.Build(Blocks, Pitch, Street, Sidewalk, piece: 6f, PlazaEvery);
+        // The first building's roof is walkable too, reached by a ladder from the sidewalk.
+        mesh.AddPolygon([new(-38f, RoofHeight, -38f), new(-22f, RoofHeight, -38f), new(-22f, RoofHeight, -22f), new(-38f, RoofHeight, -22f)]);
+        mesh.AddOffMeshLink(new Vector3(-39.5f, CityGridNavMesh.KerbHeight, -30f), new Vector3(-37.5f, RoofHeight, -30f), bidirectional: true, area: NavMeshAreas.Jump);
+        NavMesh.Data = mesh.Build();
 
         Solid("Ground", PrimitiveType.Plane, new Vector3(0f, -0.05f, 0f), new Vector3(12f, 1f, 12f), new Color(0.2f, 0.22f, 0.2f));
         int index = 0;
         foreach ((Vector2 min, Vector2 max) in CityGridNavMesh.Buildings(Blocks, Pitch, Street, Sidewalk, PlazaEvery))
         {
-            float height = 5f + (index++ % 4) * 3f;
+            float height = RoofHeight + (index++ % 4) * 3f;
             Vector2 size = max - min;
             Vector2 centre = (min + max) * 0.5f;
             Solid("Building", PrimitiveType.Cube, new Vector3(centre.X, height * 0.5f, centre.Y), new Vector3(size.X, height, size.Y), new Color(0.62f, 0.6f, 0.66f));
@@ -42,8 +48,8 @@ public static class NavLab
         new GameObject("Navigation drawing").AddComponent<NavMeshDebugView>();
 
         var path = new NavMeshPath();
-        NavMesh.CalculatePath(new Vector3(-44f, 0f, -44f), new Vector3(44f, 0f, 44f), NavMesh.AllAreas, path, agentRadius: 0.5f);
-        LineRenderer showcase = new GameObject("Corner to corner").AddComponent<LineRenderer>();
+        NavMesh.CalculatePath(new Vector3(44f, 0f, 44f), new Vector3(-30f, RoofHeight, -30f), NavMesh.AllAreas, path, agentRadius: 0.5f);
+        LineRenderer showcase = new GameObject("Corner to roof").AddComponent<LineRenderer>();
         showcase.SharedMaterial = Material.Unlit(Color.White, "Showcase path");
         showcase.StartColor = showcase.EndColor = new Color(0.1f, 0.9f, 0.95f);
         showcase.StartWidth = showcase.EndWidth = 0.35f;

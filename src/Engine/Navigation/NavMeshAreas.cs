@@ -46,9 +46,6 @@ public sealed class NavMeshAreas
         return -1;
     }
 
-    /// <summary>The name of the area, or null for an unnamed id.</summary>
-    public string? GetAreaName(int area) => _names[CheckArea(area)];
-
     public float GetAreaCost(int area) => _costs[CheckArea(area)];
 
     /// <summary>Sets the cost per metre of the area; at least 1, so that the straight-line estimate of the search stays below every real cost.</summary>

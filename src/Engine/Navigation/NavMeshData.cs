@@ -50,8 +50,6 @@ public sealed class NavMeshData
 
     public int PolygonCount => PolygonArea.Length;
 
-    public int OffMeshLinkCount => Links.Length;
-
     public Bounds Bounds { get; }
 
     internal Vector3[] Vertices { get; }

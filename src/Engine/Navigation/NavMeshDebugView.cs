@@ -5,8 +5,8 @@ namespace Engine.Navigation;
 
 /// <summary>
 /// Draws the active navigation mesh and where the agents are going: polygons in their area's colour
-/// (carved ones dark red), thin lines along the polygon edges, dark walls, and a line along the path
-/// ahead of each agent. A developer aid that a scene adds to one object; it follows the mesh and its
+/// (carved ones dark red), thin lines along the polygon edges, dark walls, orange off-mesh links, and a
+/// line along the path ahead of each agent. A developer aid that a scene adds to one object; it follows the mesh and its
 /// carving as they change.
 /// </summary>
 public sealed class NavMeshDebugView : Behaviour
@@ -106,6 +106,14 @@ public sealed class NavMeshDebugView : Behaviour
                 Flush(builder);
             }
             Ribbon(builder, a, b, WallWidth, Lift * 2f, new Color(0.12f, 0.12f, 0.14f));
+        }
+        foreach ((Vector3 start, Vector3 end) in _drawn.OffMeshLinks())
+        {
+            if (builder.VertexCount + 4 > VerticesPerChunk)
+            {
+                Flush(builder);
+            }
+            Ribbon(builder, start, end, WallWidth, Lift * 2f, AreaColor(NavMeshAreas.Jump));
         }
         Flush(builder);
     }
