@@ -9,10 +9,14 @@ namespace Engine.Navigation;
 /// </summary>
 internal sealed class NavMeshQuery
 {
-    // PERF: the straight-line estimate is weighted. On street grids many routes cost nearly the same, and
-    // an exact search expands most polygons between the ends; at 1.3 it expands about a sixth as many, and
-    // paths came out 0.05% longer on average (9% at worst) over a city grid of 1,000 far pairs.
-    private const float HeuristicScale = 1.3f;
+    // PERF: over long distances the straight-line estimate is weighted. On street grids many routes cost
+    // nearly the same, and an exact search expands most polygons between the ends; at 1.3 it expands about
+    // a sixth as many, and paths came out 0.05% longer on average (9% at worst) over a city grid of 1,000
+    // far pairs. Short searches are cheap, so they stay exact (just under 1 breaks ties towards the goal).
+    private const float LongHeuristicScale = 1.3f;
+    private const float ExactHeuristicScale = 0.999f;
+    private const float LongSearchDistance = 50f;
+
     private const int NoVia = -1;
 
     private readonly NavMeshData _mesh;
@@ -27,6 +31,7 @@ internal sealed class NavMeshQuery
     // entry skipped when popped, so no entry ever moves for a decrease of its key.
     private OpenEntry[] _heap;
     private int _heapCount;
+    private float _heuristicScale;
 
     private readonly int[] _corridor;
     private readonly int[] _corridorVia;
@@ -203,7 +208,9 @@ internal sealed class NavMeshQuery
         first.Via = NoVia;
         first.Position = start;
         first.Closed = false;
-        Push(startPolygon, Vector3.Distance(start, end) * HeuristicScale, 0f);
+        float distance = Vector3.Distance(start, end);
+        _heuristicScale = distance > LongSearchDistance ? LongHeuristicScale : ExactHeuristicScale;
+        Push(startPolygon, distance * _heuristicScale, 0f);
         NavMeshSide[] sides = _mesh.Sides;
         int[] firstSide = _mesh.PolygonFirstSide;
         int[] areas = _mesh.PolygonArea;
@@ -281,7 +288,7 @@ internal sealed class NavMeshQuery
         }
         else
         {
-            h = Vector3.Distance(entry, end) * HeuristicScale;
+            h = Vector3.Distance(entry, end) * _heuristicScale;
         }
         ref SearchNode node = ref _nodes[to];
         if (node.Stamp == id && g >= node.G)

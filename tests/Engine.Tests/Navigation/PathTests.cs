@@ -101,6 +101,7 @@ public class PathTests
 
     [Theory]
     [InlineData(1f, "road")]
+    [InlineData(1.5f, "sidewalk")]
     [InlineData(10f, "sidewalk")]
     public void Area_costs_choose_the_route(float roadCost, string expected)
     {
