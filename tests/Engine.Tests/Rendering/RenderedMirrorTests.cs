@@ -1,0 +1,59 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public class RenderedMirrorTests
+{
+    [DisplayFact]
+    public void ObjectAtPositiveXIsDrawnOnTheRightHalfOfTheWindow()
+    {
+        string shot = Path.Combine(Path.GetTempPath(), $"mirror-{Guid.NewGuid():N}.png");
+        var options = new HostOptions { Frames = 3, ScreenshotPath = shot, Width = 320, Height = 180 };
+        using (WindowHost host = WindowHost.Open(new TestGame(Build), options))
+        {
+            host.LoadFirstScene();
+            host.Run();
+        }
+        TextureData picture = PngDecoder.Decode("mirror", File.ReadAllBytes(shot));
+        File.Delete(shot);
+
+        (float redX, float redY) = CentreOf(picture, static (r, g, b) => r > 150 && g < 80 && b < 80);
+
+        Assert.True(redX > picture.Width * 0.6f, $"the +X sphere is drawn at x = {redX} of {picture.Width}");
+        Assert.True(redY < picture.Height * 0.45f, $"the raised sphere is drawn at y = {redY} from the top of {picture.Height}");
+    }
+
+    private static void Build()
+    {
+        RenderFixture.Camera(Vector3.Zero, Vector3.UnitZ).ClearFlags = CameraClearFlags.SolidColor;
+        var sphere = new GameObject("Sphere +X");
+        sphere.Transform.Position = new Vector3(3f, 1.5f, 10f);
+        sphere.AddComponent<MeshFilter>().Mesh = Mesh.GetPrimitive(PrimitiveType.Sphere);
+        sphere.AddComponent<MeshRenderer>().SharedMaterial = Material.Unlit(Color.Red);
+    }
+
+    private static (float X, float Y) CentreOf(TextureData picture, Func<byte, byte, byte, bool> match)
+    {
+        double sumX = 0;
+        double sumY = 0;
+        int count = 0;
+        for (int y = 0; y < picture.Height; y++)
+        {
+            for (int x = 0; x < picture.Width; x++)
+            {
+                int i = (y * picture.Width + x) * 4;
+                if (match(picture.Rgba[i], picture.Rgba[i + 1], picture.Rgba[i + 2]))
+                {
+                    sumX += x;
+                    sumY += y;
+                    count++;
+                }
+            }
+        }
+        Assert.True(count > 0, "no red pixels in the picture");
+        return ((float)(sumX / count), (float)(sumY / count));
+    }
+}
