@@ -325,7 +325,20 @@ public sealed class NavMeshAgent : Behaviour
             _velocity = _desired = Vector3.Zero;
             return;
         }
-        if (_hasTarget && (_pathVersion != _system.Version || Drifted()))
+        if (HasPath && _pathVersion != _system.Version)
+        {
+            // PERF: a carving change anywhere bumps the version; walking the path ahead is far cheaper
+            // than planning again, so only a path that is now cut (or was partial) is planned again.
+            if (_path.Status == NavMeshPathStatus.PathPartial || !PathAheadClear())
+            {
+                Replan();
+            }
+            else
+            {
+                _pathVersion = _system.Version;
+            }
+        }
+        if (HasPath && Drifted())
         {
             Replan();
         }
@@ -391,6 +404,35 @@ public sealed class NavMeshAgent : Behaviour
         {
             ResetPath();
         }
+    }
+
+    /// <summary>True when every stretch ahead still runs over open polygons of the agent's areas.</summary>
+    private bool PathAheadClear()
+    {
+        NavMeshQuery query = _system!.Query!;
+        ReadOnlySpan<Vector3> corners = _path.Corners;
+        Vector3 from = _position;
+        int polygon = _polygon;
+        bool fromBlocked = query.IsBlocked(polygon);
+        for (int i = _corner; i < corners.Length; i++)
+        {
+            Vector3 to = corners[i];
+            if (i > 0 && _path.LinkFollows(i - 1))
+            {
+                polygon = query.Locate(to, -1, AreaMask, _system.EndpointSearchRadius, out _);
+                if (polygon < 0 || query.IsBlocked(polygon))
+                {
+                    return false;
+                }
+            }
+            else if (query.Walk(polygon, from, to, AreaMask, fromBlocked, 0, out _, out polygon) != SurfaceWalk.Reached)
+            {
+                return false;
+            }
+            fromBlocked = false;
+            from = to;
+        }
+        return true;
     }
 
     /// <summary>True when the body has left the stretch it should be walking (pushed, or moved by root motion astray).</summary>
