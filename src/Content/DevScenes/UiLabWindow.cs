@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Engine.Rendering;
 using Engine.UI;
 
@@ -42,5 +43,6 @@ public sealed class UiLabWindow : Engine.Behaviour, IImmediateGui
             Gui.DrawTexture(ProceduralSprites.Arrow(64).Texture, new Rect(1160f, 322f, 56f, 56f), angle, new Rect(900f, 330f, 340f, 360f));
         }
         Gui.EndWindow();
+        Gui.ScreenLabel(new Rect(900f, 300f, 340f, 24f), "A label straight on the screen", 20f, new Color(0.7f, 0.8f, 1f));
     }
 }

@@ -25,6 +25,24 @@ public static class Gui
 
     public static void Label(string text) => ImGui.TextUnformatted(text);
 
+    /// <summary>Puts the next widget on the same row as the last one.</summary>
+    public static void SameLine() => ImGui.SameLine();
+
+    /// <summary>
+    /// Text straight on the screen, outside any window, with its top-left corner at the top-left of
+    /// <paramref name="rect"/> (screen pixels, origin bottom left), clipped to the rectangle.
+    /// </summary>
+    public static void ScreenLabel(Rect rect, string text, float size, Color color)
+    {
+        float height = ImGui.GetIO().DisplaySize.Y;
+        var min = new Vector2(rect.X, height - rect.YMax);
+        var max = new Vector2(rect.XMax, height - rect.Y);
+        ImDrawListPtr draw = ImGui.GetForegroundDrawList();
+        draw.PushClipRect(min, max, true);
+        draw.AddText(ImGui.GetFont(), size, min, ImGui.GetColorU32(color.ToVector4()), text);
+        draw.PopClipRect();
+    }
+
     public static bool Button(string text) => ImGui.Button(text);
 
     public static bool Toggle(string label, ref bool value) => ImGui.Checkbox(label, ref value);
