@@ -20,6 +20,10 @@ public sealed class Sequence : Tween
 
     public override float TotalDuration => Delay + _end;
 
+    /// <summary>A sequence plays once; loop the tweens inside it instead.</summary>
+    public override Tween SetLoops(int loops, LoopType type = LoopType.Restart) =>
+        loops == 1 ? this : throw new NotSupportedException("A sequence plays once; set loops on the tweens inside it.");
+
     public Sequence Append(Tween tween)
     {
         return Insert(_end, tween);

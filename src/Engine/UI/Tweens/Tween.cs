@@ -64,7 +64,7 @@ public class Tween
     }
 
     /// <summary>Number of rounds, -1 for ever.</summary>
-    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    public virtual Tween SetLoops(int loops, LoopType type = LoopType.Restart)
     {
         Loops = loops == 0 ? 1 : loops;
         LoopType = type;
