@@ -21,6 +21,7 @@ internal sealed class NavMeshQuery
 
     private readonly NavMeshData _mesh;
     private readonly int[] _blocked;
+    private readonly int[] _carvedEnds;
     private readonly float[] _costs;
 
     // PERF: one record per polygon keeps a node's search state on one cache line.
@@ -46,10 +47,12 @@ internal sealed class NavMeshQuery
     private bool[] _outLink = new bool[64];
     private int _outCount;
 
-    public NavMeshQuery(NavMeshData mesh, int[] blocked, float[] costs)
+    /// <summary>A query over <paramref name="mesh"/>; <paramref name="carvedEnds"/> counts, per side at 2·side (end A) and 2·side + 1 (end B), the carved polygons touching that end.</summary>
+    public NavMeshQuery(NavMeshData mesh, int[] blocked, int[] carvedEnds, float[] costs)
     {
         _mesh = mesh;
         _blocked = blocked;
+        _carvedEnds = carvedEnds;
         _costs = costs;
         int n = mesh.PolygonCount;
         _nodes = new SearchNode[n];
@@ -65,6 +68,11 @@ internal sealed class NavMeshQuery
     public NavMeshData Mesh => _mesh;
 
     public bool IsBlocked(int polygon) => _blocked[polygon] > 0;
+
+    /// <summary>True when a wall (built, or the border of a carved polygon) meets end A of the side.</summary>
+    private bool WallAtA(int side) => _mesh.Sides[side].WallAtA || _carvedEnds[side * 2] > 0;
+
+    private bool WallAtB(int side) => _mesh.Sides[side].WallAtB || _carvedEnds[side * 2 + 1] > 0;
 
     public bool Passable(int polygon, int areaMask, bool allowBlocked)
     {
@@ -239,7 +247,7 @@ internal sealed class NavMeshQuery
                 ref readonly NavMeshSide side = ref sides[s];
                 int next = side.Neighbour;
                 if (next < 0 || next == parent || !Passable(next, areaMask, allowBlocked: false)
-                    || !side.TryNarrow(radius, out Vector3 left, out Vector3 right))
+                    || !side.TryNarrow(radius, WallAtA(s), WallAtB(s), out Vector3 left, out Vector3 right))
                 {
                     continue;
                 }
@@ -341,8 +349,10 @@ internal sealed class NavMeshQuery
             if (via >= 0)
             {
                 ref readonly NavMeshSide side = ref _mesh.Sides[via];
-                side.TryNarrow(radius, out Vector3 left, out Vector3 right);
-                SetPortal(portals++, left, right, side.WallAtB, side.WallAtA);
+                bool wallAtA = WallAtA(via);
+                bool wallAtB = WallAtB(via);
+                side.TryNarrow(radius, wallAtA, wallAtB, out Vector3 left, out Vector3 right);
+                SetPortal(portals++, left, right, wallAtB, wallAtA);
                 continue;
             }
             OffMeshLinkData link = _mesh.Links[-(via + 2)];
@@ -495,8 +505,9 @@ internal sealed class NavMeshQuery
     /// </summary>
     private bool KeepsClear(int polygon, Vector3 from, Vector3 to, int areaMask, float radius)
     {
-        foreach (NavMeshSide side in _mesh.SidesOf(polygon))
+        for (int s = _mesh.PolygonFirstSide[polygon], end = _mesh.PolygonFirstSide[polygon + 1]; s < end; s++)
         {
+            ref readonly NavMeshSide side = ref _mesh.Sides[s];
             if (side.Neighbour < 0 || !Passable(side.Neighbour, areaMask, allowBlocked: false))
             {
                 float ends = MathF.Min(
@@ -508,7 +519,7 @@ internal sealed class NavMeshQuery
                 }
                 continue;
             }
-            if ((side.WallAtA && !PointKeepsClear(side.A, from, to, radius)) || (side.WallAtB && !PointKeepsClear(side.B, from, to, radius)))
+            if ((WallAtA(s) && !PointKeepsClear(side.A, from, to, radius)) || (WallAtB(s) && !PointKeepsClear(side.B, from, to, radius)))
             {
                 return false;
             }

@@ -17,7 +17,7 @@ internal readonly struct NavMeshSide(Vector3 a, Vector3 b, int neighbour, int ed
     /// <summary>The polygon edge (from vertex Edge to the next) this side lies on.</summary>
     public readonly int Edge = edge;
 
-    /// <summary>A wall meets this portal at <see cref="A"/>: agents keep their radius from that end.</summary>
+    /// <summary>A wall of the built mesh meets this portal at <see cref="A"/>: agents keep their radius from that end.</summary>
     public readonly bool WallAtA = wallAtA;
 
     public readonly bool WallAtB = wallAtB;
@@ -26,28 +26,29 @@ internal readonly struct NavMeshSide(Vector3 a, Vector3 b, int neighbour, int ed
 
     /// <summary>
     /// The portal as a traveller leaving the polygon sees it, narrowed by the agent radius at the ends a
-    /// wall meets. False when an agent of that radius does not fit through.
+    /// wall meets (<paramref name="wallAtA"/>, <paramref name="wallAtB"/>: the built walls and any carved
+    /// since). False when an agent of that radius does not fit through.
     /// </summary>
-    public bool TryNarrow(float radius, out Vector3 left, out Vector3 right)
+    public bool TryNarrow(float radius, bool wallAtA, bool wallAtB, out Vector3 left, out Vector3 right)
     {
         left = B;
         right = A;
-        if (radius <= 0f || (!WallAtA && !WallAtB))
+        if (radius <= 0f || (!wallAtA && !wallAtB))
         {
             return true;
         }
         float length = NavGeometry.DistanceXZ(A, B);
-        float needed = (WallAtA ? radius : 0f) + (WallAtB ? radius : 0f);
+        float needed = (wallAtA ? radius : 0f) + (wallAtB ? radius : 0f);
         if (length < needed)
         {
             return false;
         }
         Vector3 along = (B - A) / length;
-        if (WallAtA)
+        if (wallAtA)
         {
             right = A + along * radius;
         }
-        if (WallAtB)
+        if (wallAtB)
         {
             left = B - along * radius;
         }

@@ -14,9 +14,11 @@ public sealed class NavigationSystem : EngineSystem
     private readonly List<NavMeshAgent> _agents = new();
     private readonly List<NavMeshObstacle> _obstacles = new();
     private readonly List<int> _scratch = new();
+    private readonly List<int> _touching = new();
     private NavMeshData? _mesh;
     private NavMeshQuery? _query;
     private int[] _blocked = Array.Empty<int>();
+    private int[] _carvedEnds = Array.Empty<int>();
     private float _endpointSearchRadius = 2f;
 
     public override int Order => -100;
@@ -41,7 +43,8 @@ public sealed class NavigationSystem : EngineSystem
         {
             _mesh = value;
             _blocked = value is null ? Array.Empty<int>() : new int[value.PolygonCount];
-            _query = value is null ? null : new NavMeshQuery(value, _blocked, Areas.Costs);
+            _carvedEnds = value is null ? Array.Empty<int>() : new int[value.Sides.Length * 2];
+            _query = value is null ? null : new NavMeshQuery(value, _blocked, _carvedEnds, Areas.Costs);
             Version++;
             foreach (NavMeshObstacle obstacle in _obstacles)
             {
@@ -204,7 +207,10 @@ public sealed class NavigationSystem : EngineSystem
         obstacle.Carved.AddRange(_scratch);
         foreach (int p in obstacle.Carved)
         {
-            _blocked[p]++;
+            if (_blocked[p]++ == 0)
+            {
+                MarkTouching(p, 1);
+            }
         }
         Version++;
     }
@@ -213,8 +219,51 @@ public sealed class NavigationSystem : EngineSystem
     {
         foreach (int p in carved)
         {
-            _blocked[p]--;
+            if (--_blocked[p] == 0)
+            {
+                MarkTouching(p, -1);
+            }
         }
+    }
+
+    /// <summary>Counts the portal ends of other polygons that lie on the outline of a polygon carved (or freed): agents keep their radius from them.</summary>
+    private void MarkTouching(int polygon, int change)
+    {
+        NavMeshData mesh = _query!.Mesh;
+        const float tolerance = 0.02f;
+        var reach = new Vector3(tolerance);
+        _touching.Clear();
+        _query.CollectInBox(mesh.PolygonMin[polygon] - reach, mesh.PolygonMax[polygon] + reach, _touching);
+        ReadOnlySpan<Vector3> outline = mesh.Polygon(polygon);
+        foreach (int other in _touching)
+        {
+            if (other == polygon)
+            {
+                continue;
+            }
+            for (int s = mesh.PolygonFirstSide[other], end = mesh.PolygonFirstSide[other + 1]; s < end; s++)
+            {
+                NavMeshSide side = mesh.Sides[s];
+                if (side.Neighbour < 0)
+                {
+                    continue;
+                }
+                if (OnOutline(outline, side.A, tolerance))
+                {
+                    _carvedEnds[s * 2] += change;
+                }
+                if (OnOutline(outline, side.B, tolerance))
+                {
+                    _carvedEnds[s * 2 + 1] += change;
+                }
+            }
+        }
+    }
+
+    private static bool OnOutline(ReadOnlySpan<Vector3> outline, Vector3 p, float tolerance)
+    {
+        Vector3 q = NavGeometry.ClosestOnBoundary(outline, p);
+        return NavGeometry.DistanceXZ(q, p) <= tolerance && MathF.Abs(q.Y - p.Y) <= 0.3f;
     }
 
     private static bool SameSet(List<int> a, List<int> b)

@@ -99,4 +99,30 @@ public class ObstacleTests
             Assert.Equal(blocks, PathLength() > 10f);
         }
     }
+
+    [Fact]
+    public void Paths_keep_the_agent_radius_from_a_carved_polygon_as_from_a_wall()
+    {
+        using HeadlessHost host = TestGame.Start(() =>
+        {
+            NavMesh.Data = NavFixtures.Map(2f, ".....", ".....", ".....", ".....", ".....").Build();
+            var crate = new GameObject("Crate");
+            crate.Transform.Position = new Vector3(5f, 0f, 5f);
+            NavMeshObstacle obstacle = crate.AddComponent<NavMeshObstacle>();
+            obstacle.Size = new Vector3(1f, 1f, 1f);
+            obstacle.Carving = true;
+        });
+        var path = new NavMeshPath();
+
+        NavMesh.CalculatePath(new(1, 0, 5), new(9, 0, 5), NavMesh.AllAreas, path, agentRadius: 0.5f);
+
+        Vector3[] corners = path.Corners.ToArray();
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        for (int i = 1; i < corners.Length; i++)
+        {
+            Assert.True(NavFixtures.DistanceToRect(corners[i - 1], corners[i], 4f, 4f, 6f, 6f) >= 0.5f * 0.7f - 0.01f, string.Join(" ", corners));
+        }
+        Vector3[] carvedCorners = [new(4, 0, 4), new(6, 0, 4), new(4, 0, 6), new(6, 0, 6)];
+        Assert.Contains(corners, c => MathF.Abs(carvedCorners.Min(k => Vector3.Distance(k, c)) - 0.5f) < 1e-3f);
+    }
 }
