@@ -19,6 +19,7 @@ public sealed class VirtualInputSystem : EngineSystem, IVirtualButtonInput
     private readonly bool[] _mousePressOnUi = new bool[3];
     private readonly List<RaycastResult> _uiHits = new();
     private BindingContext? _context;
+    private bool _contextSwitched;
 
     public VirtualInputSystem()
         : this(BindingTable.Empty)
@@ -58,6 +59,7 @@ public sealed class VirtualInputSystem : EngineSystem, IVirtualButtonInput
                 return;
             }
             _context = Table.GetContext(value);
+            _contextSwitched = true;
             if (_context is null && value.Length > 0)
             {
                 Log.Warning($"{Table.File}: there is no binding context '{value}'.");
@@ -209,14 +211,20 @@ public sealed class VirtualInputSystem : EngineSystem, IVirtualButtonInput
             {
                 held |= owner.Sample();
             }
-            if (button.Binding is not null)
+            if (button.Binding is not null && ReadButton(button.Binding, input.Current))
             {
-                held |= ReadButton(button.Binding, input.Current);
+                // A key still held from the old context (the key that switched it) does not press the new context's button.
+                if (_contextSwitched && !held && !button.Held)
+                {
+                    button.Held = true;
+                }
+                held = true;
             }
             button.Down = held && !button.Held;
             button.Up = !held && button.Held;
             button.Held = held;
         }
+        _contextSwitched = false;
     }
 
     protected internal override void SceneUnloading()

@@ -163,6 +163,27 @@ public class VirtualInputTests
     }
 
     [Fact]
+    public void A_key_held_across_a_context_switch_does_not_press_the_new_contexts_button()
+    {
+        (HeadlessHost host, VirtualInputSystem layer, HeadlessInputBackend devices) = Start();
+        using (host)
+        {
+            devices.SetKey(KeyCode.B, true);
+            host.Step();
+            layer.Context = "Car";
+            host.Step();
+            Assert.False(layer.GetButtonDown("Radio"));
+            Assert.True(layer.GetButton("Radio"));
+            devices.SetKey(KeyCode.B, false);
+            host.Step();
+            Assert.True(layer.GetButtonUp("Radio"));
+            devices.SetKey(KeyCode.B, true);
+            host.Step();
+            Assert.True(layer.GetButtonDown("Radio"));
+        }
+    }
+
+    [Fact]
     public void A_scripted_run_presses_the_layers_buttons_by_name()
     {
         (HeadlessHost host, VirtualInputSystem layer, _) = Start();

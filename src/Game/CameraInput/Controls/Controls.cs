@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Input;
+using KorrGame.Vehicle;
 
 namespace KorrGame.GlobalComponent;
 
@@ -24,4 +25,7 @@ public sealed class Controls : Component
     }
 
     public static bool GetButtonUp(string name) => VirtualInput.GetButtonUp(name);
+
+    /// <summary>Opens the control panel of a vehicle kind (on foot when the hero gets out or dies).</summary>
+    public static void SetControlsByVehicle(VehicleType type) => ControlsPanelManager.Instance.SwitchPanel(type);
 }
