@@ -28,7 +28,7 @@ public static class NavLab
         NavMeshBuilder mesh = CityGridNavMesh.Build(Blocks, Pitch, Street, Sidewalk, piece: 6f, PlazaEvery);
         // The first building's roof is walkable too, reached by a ladder from the sidewalk.
         mesh.AddPolygon([new(-38f, RoofHeight, -38f), new(-22f, RoofHeight, -38f), new(-22f, RoofHeight, -22f), new(-38f, RoofHeight, -22f)]);
-        mesh.AddOffMeshLink(new Vector3(-39.5f, CityGridNavMesh.KerbHeight, -30f), new Vector3(-37.5f, RoofHeight, -30f), bidirectional: true, area: NavMeshAreas.Jump);
+        mesh.AddOffMeshLink(new Vector3(-20.5f, CityGridNavMesh.KerbHeight, -30f), new Vector3(-22.5f, RoofHeight, -30f), bidirectional: true, area: NavMeshAreas.Jump);
         NavMesh.Data = mesh.Build();
 
         Solid("Ground", PrimitiveType.Plane, new Vector3(0f, -0.05f, 0f), new Vector3(12f, 1f, 12f), new Color(0.2f, 0.22f, 0.2f));
