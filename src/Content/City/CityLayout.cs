@@ -18,6 +18,9 @@ public sealed class CityLayout
 
     public List<NavPolygonSpec> NavPolygons { get; } = new();
 
+    /// <summary>Jumps into the water from the quay and climbs back out.</summary>
+    public List<NavLinkSpec> NavLinks { get; } = new();
+
     public List<SpawnPoint> SpawnPoints { get; } = new();
 
     /// <summary>Raised walks on the ground: sidewalk strips, the quay and the piers.</summary>

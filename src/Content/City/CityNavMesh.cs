@@ -12,6 +12,10 @@ public static class CityNavMesh
         {
             builder.AddPolygon(polygon.Corners, NavMesh.GetAreaFromName(polygon.Area));
         }
+        foreach (NavLinkSpec link in city.NavLinks)
+        {
+            builder.AddOffMeshLink(link.Start, link.End, bidirectional: true, NavMesh.GetAreaFromName(link.Area));
+        }
         return builder.Build();
     }
 }

@@ -7,4 +7,5 @@ public static class NavArea
     public const string Sidewalk = "Sidewalk";
     public const string Road = "Road";
     public const string Water = "Water";
+    public const string Jump = "Jump";
 }

@@ -1,9 +1,11 @@
+using System.Numerics;
+
 namespace Content.City;
 
 /// <summary>
 /// The walkable polygons of the navigation mesh: roads and junctions as "Road", sidewalks as "Sidewalk",
 /// the park, plazas, the garage yard, the quay and the piers as "Walkable", and open water as "Water".
-/// Neighbouring polygons share edges, which the mesh joins.
+/// Neighbouring polygons share edges, which the mesh joins; links lead down into the water and back.
 /// </summary>
 internal static class NavLayout
 {
@@ -45,6 +47,25 @@ internal static class NavLayout
                 x = pier.MaxX;
             }
             Add(city, new RectXZ(x, water.Area.MinZ, water.Area.MaxX, water.Area.MaxZ), water.SurfaceY, NavArea.Water);
+            AddWaterLinks(city, water);
+        }
+    }
+
+    /// <summary>Every 25 m along the quay, a way down into the water and back up.</summary>
+    private static void AddWaterLinks(CityLayout city, WaterBody water)
+    {
+        const float Spacing = 25f;
+        const float Reach = 0.8f;
+        for (float x = water.Area.MinX + Spacing / 2f; x < water.Area.MaxX; x += Spacing)
+        {
+            if (city.Piers.Exists(p => x >= p.MinX - Reach && x <= p.MaxX + Reach))
+            {
+                continue;
+            }
+            city.NavLinks.Add(new NavLinkSpec(
+                new Vector3(x, CityPlan.KerbHeight, water.Area.MaxZ + Reach),
+                new Vector3(x, water.SurfaceY, water.Area.MaxZ - Reach),
+                NavArea.Jump));
         }
     }
 

@@ -42,6 +42,15 @@ public class GamePlaySceneTests
             Assert.True(NavMesh.CalculatePath(start.Position, goal.Position, walk, path), goal.Name);
             Assert.True(path.Status == NavMeshPathStatus.PathComplete, $"{goal.Name}: {path.Status}");
         }
+
+        // A swimmer gets from the street into the harbour and out onto a pier.
+        WaterBody water = city.Water[0];
+        var inWater = new Vector3(-120f, water.SurfaceY, -460f);
+        Assert.True(NavMesh.CalculatePath(start.Position, inWater, NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        SpawnPoint port = city.SpawnPoints.First(s => s.Kind == SpawnKind.Port);
+        Assert.True(NavMesh.CalculatePath(inWater, port.Position, NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
     }
 
     [Fact]
