@@ -1,5 +1,7 @@
 using System.Numerics;
 using Content.City;
+using Content.Hud;
+using Content.Shell;
 using Engine;
 using Engine.Navigation;
 using Engine.Rendering;
@@ -11,7 +13,7 @@ namespace Content;
 
 /// <summary>
 /// The gameplay scene: the managers in the order the game relies on (the pool before anything that
-/// pools, the sector grid bound to the main camera, then quality), the camera root, the sun, the city and its navigation mesh.
+/// pools, the sector grid bound to the main camera, the message log, then quality), the camera root, the sun, the city and its navigation mesh.
 /// </summary>
 [Scene("GamePlay", 2)]
 public static class GamePlayScene
@@ -34,6 +36,8 @@ public static class GamePlayScene
         camera.LayerCullDistances = cullDistances;
 
         new GameObject("SectorManager").AddComponent<SectorManager>();
+        Transform hud = ShellUi.Canvas("HUD");
+        MessageLogPanel.Build(hud, new Vector2(0f, -90f), new Vector2(900f, 170f), 4, 0.5f, 4f).GameObject.SetActive(true);
         new GameObject("QualityManager").AddComponent<QualityManager>();
 
         var sun = new GameObject("Sun");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Hud;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
@@ -80,32 +81,9 @@ public static class ServicesLab
     /// <summary>The log panel stacks its lines; the lab lets all eleven kinds show at once.</summary>
     private static void MessageLog(Transform canvas)
     {
-        Image panel = ShellUi.Image(canvas, "InGameLogPanel", ProceduralSprites.RoundedPanel(20), new Color(0f, 0f, 0f, 0.45f), new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(560f, 560f));
-        VerticalLayoutGroup stack = panel.GameObject.AddComponent<VerticalLayoutGroup>();
-        stack.Spacing = 4f;
-        stack.Padding = new RectOffset(12f, 12f, 12f, 12f);
-        stack.ChildAlignment = TextAnchor.UpperCenter;
-        stack.ChildForceExpandWidth = true;
-        stack.ChildControlHeight = false;
-
-        Text sample = ShellUi.Label(canvas, "LogLine", "", 32f, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520f, 44f));
-        sample.GameObject.SetActive(false);
-        var start = new GameObject("StartTextPosition");
-        start.Transform.SetParent(panel.Transform, false);
-        RectTransform startRect = start.AddComponent<RectTransform>();
-        start.SetActive(false);
-
-        var logObject = new GameObject("InGameLog");
-        logObject.SetActive(false);
-        InGameLogManager log = logObject.AddComponent<InGameLogManager>();
-        log.TextSample = sample;
-        log.InGameLogPanel = panel.GameObject;
-        log.StartTextPosition = startRect;
-        log.MaxMessageCount = 12;
-        log.StartedShowTime = 0.25f;
-        log.MessageLifeTime = 60f;
-        logObject.AddComponent<ServicesLabMessages>();
-        logObject.SetActive(true);
+        InGameLogManager log = MessageLogPanel.Build(canvas, new Vector2(0f, -300f), new Vector2(560f, 560f), 12, 0.25f, 60f);
+        log.GameObject.AddComponent<ServicesLabMessages>();
+        log.GameObject.SetActive(true);
     }
 
     private static void CheatPanel(Transform canvas, Player player)

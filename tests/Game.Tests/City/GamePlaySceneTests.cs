@@ -6,6 +6,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.Navigation;
 using Engine.Physics;
+using KorrGame.GlobalComponent;
 
 namespace Game.Tests.City;
 
@@ -27,6 +28,9 @@ public class GamePlaySceneTests
             Assert.True(ground.Point.Y <= CityPlan.KerbHeight + 1e-3f);
         }
         Assert.NotNull(GameObject.Find("GameCamera/Main Camera"));
+        InGameLogManager.Instance.RegisterNewMessage(MessageType.Money, "+100");
+        host.Step(30);
+        Assert.Single(InGameLogManager.Instance.ShownLines);
 
         // The navigation mesh holds every spawn point and joins them all on foot, crossing streets.
         foreach (SpawnPoint spawn in city.SpawnPoints)
