@@ -138,6 +138,7 @@ public sealed class InputManager : Behaviour
     public void GameUpdate()
     {
         _updatedFrame = Time.FrameCount;
+        InputWrapper.Mobile = MobileInput;
         IsValid = true;
         if (currInput is null || !currInput.IsAlive)
         {
