@@ -96,4 +96,26 @@ public class ControlPanelTests
             _ = ControlsPanelManager.Instance;
         });
     }
+
+    [Fact]
+    public void Holding_fire_hands_the_look_axes_to_its_joypad_and_letting_go_hands_them_back()
+    {
+        using HeadlessHost host = Hud(out ControlsPanelManager manager);
+        var onFoot = (CharacterControlPanel)manager.activePanel!;
+        var pointer = new Pointer(host);
+        pointer.Press(new Vector2(1060f, 200f));
+        host.Step();
+        Assert.True(VirtualInput.GetButton("Fire"));
+        Assert.True(onFoot.AimJoystick!.IsActiveAndEnabled);
+        Assert.False(onFoot.RotatePad!.IsActiveAndEnabled);
+        pointer.DragTo(new Vector2(1120f, 200f));
+        Assert.True(VirtualInput.GetAxisRaw("Horizontal_R") > 0f);
+
+        pointer.Release();
+        host.Step();
+        Assert.False(VirtualInput.GetButton("Fire"));
+        Assert.False(onFoot.AimJoystick.Enabled);
+        Assert.True(onFoot.RotatePad.IsActiveAndEnabled);
+        Assert.Equal(0f, VirtualInput.GetAxisRaw("Horizontal_R"));
+    }
 }

@@ -203,4 +203,27 @@ public class WidgetTests
         }
         Assert.True(last < 540f * 0.5f);
     }
+
+    [Theory]
+    [InlineData(ControlStyle.Look, 10f, 20f, 2f)]
+    [InlineData(ControlStyle.Swipe, 10f, 40f, 1f)]
+    public void A_look_pad_follows_the_finger_speed_and_a_swipe_pad_only_its_direction(ControlStyle style, float slow, float fast, float ratio)
+    {
+        TouchPad? pad = null;
+        using HeadlessHost host = Hud((area, _) =>
+        {
+            pad = area.AddComponent<TouchPad>();
+            pad.ControlType = style;
+        });
+        var pointer = new Pointer(host);
+        pointer.Press(new Vector2(100f, 100f));
+        pointer.DragTo(new Vector2(100f + slow, 100f), 1);
+        float first = VirtualInput.GetAxisRaw("Horizontal");
+        pointer.DragTo(new Vector2(100f + slow + fast, 100f), 1);
+        float second = VirtualInput.GetAxisRaw("Horizontal");
+        Assert.True(first > 0f);
+        Assert.Equal(ratio, second / first, 3);
+        pointer.Release();
+        Assert.Equal(0f, VirtualInput.GetAxisRaw("Horizontal"));
+    }
 }
