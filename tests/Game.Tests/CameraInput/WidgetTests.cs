@@ -153,7 +153,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void The_wheel_reads_zero_on_its_centre_stops_at_its_limit_and_returns_without_overshoot()
+    public void The_wheel_reads_zero_on_its_centre_turned_anticlockwise_steers_left_to_its_limit_and_returns_without_overshoot()
     {
         Wheel? wheel = null;
         using HeadlessHost host = Hud((area, t) =>
@@ -191,7 +191,7 @@ public class WidgetTests
             wheel.OnPointerDown(data);
         }
         Assert.Equal(540f, wheel.CurrentAngle);
-        Assert.Equal(1f, VirtualInput.GetAxisRaw("Horizontal"));
+        Assert.Equal(-1f, VirtualInput.GetAxisRaw("Horizontal"));
 
         wheel.OnPointerUp(data);
         float last = wheel.CurrentAngle;

@@ -7,8 +7,9 @@ namespace KorrGame.GlobalComponent;
 
 /// <summary>
 /// A steering wheel: the finger lands on the rim, turning it adds the change of angle (up to
-/// ±<see cref="MaxMinRotationAngle"/> degrees) and the axis is the angle's share of that limit. Released,
-/// it turns back toward straight each physics step.
+/// ±<see cref="MaxMinRotationAngle"/> degrees, anticlockwise positive, as the image turns) and the axis is
+/// the angle's share of that limit, clockwise to the right. Released, it turns back toward straight each
+/// physics step.
 /// </summary>
 public sealed class Wheel : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
@@ -95,7 +96,7 @@ public sealed class Wheel : Behaviour, IPointerDownHandler, IPointerUpHandler, I
             delta = 0f;
         }
         _currWheelAngle = Math.Clamp(_currWheelAngle + delta, -MaxMinRotationAngle, MaxMinRotationAngle);
-        _horizontalVirtualAxis?.Update(_currWheelAngle / MaxMinRotationAngle);
+        UpdateAxis();
     }
 
     public void OnPointerUp(PointerEventData eventData)
@@ -113,13 +114,16 @@ public sealed class Wheel : Behaviour, IPointerDownHandler, IPointerUpHandler, I
         if (!_isSteering && _currWheelAngle != 0f)
         {
             _currWheelAngle -= _currWheelAngle * Math.Clamp(Time.DeltaTime * WheelMoveSmoothness, 0f, 1f);
-            _horizontalVirtualAxis?.Update(_currWheelAngle / MaxMinRotationAngle);
+            UpdateAxis();
         }
         if (WheelImage is not null)
         {
             WheelImage.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _currWheelAngle * (MathF.PI / 180f));
         }
     }
+
+    // Turning the wheel clockwise steers right, as "Horizontal" does on the keys.
+    private void UpdateAxis() => _horizontalVirtualAxis?.Update(-_currWheelAngle / MaxMinRotationAngle);
 
     private static Vector3 Direction(Vector3 v)
     {
