@@ -31,6 +31,7 @@ public sealed class CityFlyover : Behaviour
     public float Speed { get; set; } = 18f;
 
     private float _travelled;
+    private float _total;
     private float[] _lengths = [];
 
     protected override void Start()
@@ -39,6 +40,7 @@ public sealed class CityFlyover : Behaviour
         for (int i = 0; i + 1 < Route.Length; i++)
         {
             _lengths[i] = Vector3.Distance(Route[i], Route[i + 1]);
+            _total += _lengths[i];
         }
         Place();
     }
@@ -51,8 +53,7 @@ public sealed class CityFlyover : Behaviour
 
     private void Place()
     {
-        float total = _lengths.Sum();
-        float d = _travelled % total;
+        float d = _travelled % _total;
         int leg = 0;
         while (d > _lengths[leg])
         {
