@@ -3,8 +3,12 @@ using Engine;
 /// <summary>Loads one of the open world's scenes after a delay, handing a menu state to the next menu.</summary>
 public sealed class LoadSceneController : Behaviour
 {
+    /// <summary>The pause before a load without a loader, so the last frame of the scene stays on screen.</summary>
+    public const float PlainLoadWait = 0.5f;
+
     public Constants.Scenes SceneToLoad;
     public Constants.MenuState MenuState;
+    public AsyncSceneLoader? Loader;
 
     /// <summary>Seconds before the load.</summary>
     public float Delay;
@@ -13,7 +17,18 @@ public sealed class LoadSceneController : Behaviour
 
     private void DelayLoad()
     {
-        // The scene is replaced at the end of this frame; nothing needs the main thread held meanwhile.
+        if (Loader is not null)
+        {
+            Loader.LoadScene(SceneToLoad.ToString());
+            return;
+        }
+        // A wait of frames, not a stalled main thread.
+        StartCoroutine(PlainLoad());
+    }
+
+    private IEnumerator<object?> PlainLoad()
+    {
+        yield return new WaitForSecondsRealtime(PlainLoadWait);
         if (MenuState != Constants.MenuState.None)
         {
             MApplication.MenuState = MenuState;

@@ -1,20 +1,32 @@
+using Engine;
+using Engine.Platform;
 using KorrGame.GlobalComponent;
 
-/// <summary>The menu state handed from a game scene to the next menu, kept for the run.</summary>
+/// <summary>The open world's run-wide menu state: the chosen level and the menu state handed from a game scene to the next menu.</summary>
 public sealed class MApplication
 {
-    private static readonly RuntimeSlot<StateBox> state = new();
+    private static readonly RuntimeSlot<MApplication> slot = new();
 
-    private sealed class StateBox
+    private Constants.MenuState _menuState;
+    private int _currentLevel = 1;
+
+    private MApplication()
     {
-        public Constants.MenuState MenuState;
+        Screen.SleepTimeout = SleepTimeout.NeverSleep;
+        Log.Info("MApplication initialization performed.");
     }
 
-    private static StateBox State => state.Value ??= new StateBox();
+    public static MApplication instance => slot.Value ??= new MApplication();
+
+    public static int CurrentLevel
+    {
+        get => instance._currentLevel;
+        set => instance._currentLevel = value;
+    }
 
     public static Constants.MenuState MenuState
     {
-        get => State.MenuState;
-        set => State.MenuState = value;
+        get => instance._menuState;
+        set => instance._menuState = value;
     }
 }

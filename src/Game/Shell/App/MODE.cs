@@ -1,0 +1,6 @@
+/// <summary>The hero game's play modes.</summary>
+public enum MODE
+{
+    MissionMode = 0,
+    FreeMode = 1,
+}
