@@ -24,7 +24,7 @@ public class EffectTemplateTests
     [MemberData(nameof(Templates))]
     public void An_instance_plays_when_activated_and_a_one_shot_ends_by_itself(string name, bool oneShot)
     {
-        using var host = new HeadlessHost(new StickHeroGame());
+        using var host = new HeadlessHost(new StickHeroGame(), new HostOptions { Headless = true, SceneName = "test-stage" });
         host.LoadFirstScene();
         EffectSet set = EffectTemplates.Build();
         GameObject template = set.All.Single(t => t.Name == name);

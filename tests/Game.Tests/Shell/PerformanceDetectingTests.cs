@@ -191,7 +191,8 @@ public class PerformanceDetectingTests
                 manager.AddComponent<PerformanceDetectingManager>().MenuPanelManager = panels;
             }, rethrow: false);
 
-            host.Step(3);
+            // A load without a loader waits half a second first.
+            host.Step(30);
 
             Assert.Equal(detected, firstPanel.ActiveSelf);
             Assert.Equal(!detected, ShellHost.Lines(host, LogLevel.Error).Any(l => l.Contains("PerformanceDetecting")));

@@ -85,6 +85,8 @@ public sealed class UILogin7Day : Behaviour
     protected override void OnEnable()
     {
         HideBannerIfAny();
+        // The check runs first: on a new day it moves the count on, and the day shown must be that day.
+        bool claimed = CheckClaimedLogin();
         int count = GetCountDayLogin();
         if (Manager.instance is { } manager)
         {
@@ -95,7 +97,7 @@ public sealed class UILogin7Day : Behaviour
         {
             _listCheckClaim[i - 1].SetActive(true);
         }
-        bool claimable = countLogin <= Days && !CheckClaimedLogin();
+        bool claimable = countLogin <= Days && !claimed;
         if (!claimable)
         {
             ShowClaimed();
