@@ -24,10 +24,10 @@ public static class TestStage
         settings.FogStartDistance = 30f;
         settings.FogEndDistance = 120f;
 
-        Solid("Ground", PrimitiveType.Plane, Vector3.Zero, new Vector3(6f, 1f, 6f), new Color(0.42f, 0.5f, 0.36f));
+        LabKit.Solid("Ground", PrimitiveType.Plane, Vector3.Zero, new Vector3(6f, 1f, 6f), new Color(0.42f, 0.5f, 0.36f));
         BoxGrid();
-        Solid("Sphere +X", PrimitiveType.Sphere, new Vector3(5f, 1.5f, 0f), new Vector3(2f), new Color(0.9f, 0.1f, 0.1f));
-        Solid("Sphere +Z", PrimitiveType.Sphere, new Vector3(0f, 1.5f, 5f), new Vector3(2f), new Color(0.1f, 0.3f, 0.95f));
+        LabKit.Solid("Sphere +X", PrimitiveType.Sphere, new Vector3(5f, 1.5f, 0f), new Vector3(2f), new Color(0.9f, 0.1f, 0.1f));
+        LabKit.Solid("Sphere +Z", PrimitiveType.Sphere, new Vector3(0f, 1.5f, 5f), new Vector3(2f), new Color(0.1f, 0.3f, 0.95f));
         Sun();
         Showcase();
         DarkCorner();
@@ -56,7 +56,7 @@ public static class TestStage
                     continue;
                 }
                 float height = 0.6f + (index % 4) * 0.5f;
-                Solid($"Box {x},{z}", PrimitiveType.Cube, place + new Vector3(0f, height * 0.5f, 0f), new Vector3(1.5f, height, 1.5f), palette[index % palette.Length]);
+                LabKit.Solid($"Box {x},{z}", PrimitiveType.Cube, place + new Vector3(0f, height * 0.5f, 0f), new Vector3(1.5f, height, 1.5f), palette[index % palette.Length]);
                 index++;
             }
         }
@@ -64,24 +64,20 @@ public static class TestStage
 
     private static void Sun()
     {
-        var sun = new GameObject("Sun");
-        Light light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.95f, 0.85f);
-        sun.Transform.Rotation = Quat.LookRotation(new Vector3(0.4f, -1f, 0.6f));
+        LabKit.Sun(new Vector3(0.4f, -1f, 0.6f)).Color = new Color(1f, 0.95f, 0.85f);
     }
 
     /// <summary>In front of the camera's starting place: glass, glow, a scrolling line, a decal and a sprite.</summary>
     private static void Showcase()
     {
-        MeshRenderer glass = Solid("Glass box", PrimitiveType.Cube, new Vector3(-2.5f, 1.2f, -8f), new Vector3(2.4f), new Color(0.4f, 0.85f, 1f, 0.35f));
+        MeshRenderer glass = LabKit.Solid("Glass box", PrimitiveType.Cube, new Vector3(-2.5f, 1.2f, -8f), new Vector3(2.4f), new Color(0.4f, 0.85f, 1f, 0.35f));
         glass.SharedMaterial!.Blend = BlendMode.Transparent;
-        Solid("Inside the glass", PrimitiveType.Cylinder, new Vector3(-2.5f, 0.6f, -8f), new Vector3(0.6f, 0.6f, 0.6f), new Color(0.95f, 0.6f, 0.1f));
+        LabKit.Solid("Inside the glass", PrimitiveType.Cylinder, new Vector3(-2.5f, 0.6f, -8f), new Vector3(0.6f, 0.6f, 0.6f), new Color(0.95f, 0.6f, 0.1f));
 
-        MeshRenderer glow = Solid("Glow", PrimitiveType.Sphere, new Vector3(2.5f, 1.4f, -8f), new Vector3(1.6f), new Color(1f, 0.45f, 0.1f));
+        MeshRenderer glow = LabKit.Solid("Glow", PrimitiveType.Sphere, new Vector3(2.5f, 1.4f, -8f), new Vector3(1.6f), new Color(1f, 0.45f, 0.1f));
         glow.SharedMaterial!.Blend = BlendMode.Additive;
         glow.SharedMaterial.Shading = ShadingMode.Unlit;
-        Solid("Glow core", PrimitiveType.Sphere, new Vector3(2.5f, 1.4f, -8f), new Vector3(0.5f), Color.Black).SharedMaterial!.EmissionColor = new Color(1f, 0.9f, 0.6f);
+        LabKit.Solid("Glow core", PrimitiveType.Sphere, new Vector3(2.5f, 1.4f, -8f), new Vector3(0.5f), Color.Black).SharedMaterial!.EmissionColor = new Color(1f, 0.9f, 0.6f);
 
         var beam = new GameObject("Scrolling line");
         LineRenderer line = beam.AddComponent<LineRenderer>();
@@ -125,9 +121,9 @@ public static class TestStage
     {
         var dark = new Color(0.12f, 0.12f, 0.14f);
         var origin = new Vector3(-12f, 0f, 9f);
-        Solid("Corner floor", PrimitiveType.Cube, origin + new Vector3(0f, 0.05f, 0f), new Vector3(6f, 0.1f, 6f), dark);
-        Solid("Corner back wall", PrimitiveType.Cube, origin + new Vector3(0f, 2f, 3f), new Vector3(6f, 4f, 0.3f), dark);
-        Solid("Corner side wall", PrimitiveType.Cube, origin + new Vector3(-3f, 2f, 0f), new Vector3(0.3f, 4f, 6f), dark);
+        LabKit.Solid("Corner floor", PrimitiveType.Cube, origin + new Vector3(0f, 0.05f, 0f), new Vector3(6f, 0.1f, 6f), dark);
+        LabKit.Solid("Corner back wall", PrimitiveType.Cube, origin + new Vector3(0f, 2f, 3f), new Vector3(6f, 4f, 0.3f), dark);
+        LabKit.Solid("Corner side wall", PrimitiveType.Cube, origin + new Vector3(-3f, 2f, 0f), new Vector3(0.3f, 4f, 6f), dark);
         var lamp = new GameObject("Corner spot light");
         lamp.Transform.Position = origin + new Vector3(1.5f, 4.5f, -2f);
         lamp.Transform.LookAt(origin + new Vector3(-0.5f, 0f, 1.5f));
@@ -188,17 +184,6 @@ public static class TestStage
         cube.AddComponent<MeshFilter>().Mesh = Mesh.GetPrimitive(PrimitiveType.Cube);
         cube.AddComponent<MeshRenderer>().SharedMaterial = Material.Lit(new Color(0.95f, 0.85f, 0.2f), "Overlay cube");
         cube.AddComponent<TestStageSpin>();
-    }
-
-    private static MeshRenderer Solid(string name, PrimitiveType shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshFilter>().Mesh = Mesh.GetPrimitive(shape);
-        MeshRenderer renderer = go.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = Material.Lit(color, name);
-        return renderer;
     }
 
     private static Texture2D Stripes()

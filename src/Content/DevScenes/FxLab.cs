@@ -19,19 +19,13 @@ public static class FxLab
 {
     public static void Build()
     {
-        Solid("Ground", PrimitiveType.Plane, Vector3.Zero, new Vector3(4f, 1f, 3f), new Color(0.3f, 0.32f, 0.35f));
-        var sun = new GameObject("Sun");
-        Light light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        sun.Transform.Rotation = Quat.LookRotation(new Vector3(0.3f, -1f, 0.5f));
+        LabKit.Solid("Ground", PrimitiveType.Plane, Vector3.Zero, new Vector3(4f, 1f, 3f), new Color(0.3f, 0.32f, 0.35f));
+        LabKit.Sun(new Vector3(0.3f, -1f, 0.5f));
 
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, 3.6f, -7.5f);
-        cameraObject.Transform.Rotation = Quat.LookRotation(new Vector3(0f, 1.3f, 2.2f) - cameraObject.Transform.Position);
-        Camera camera = cameraObject.AddComponent<Camera>();
+        Camera camera = LabKit.MainCamera(new Vector3(0f, 3.6f, -7.5f), new Vector3(0f, 1.3f, 2.2f));
         camera.BackgroundColor = new Color(0.08f, 0.09f, 0.12f);
         camera.ClearFlags = CameraClearFlags.SolidColor;
-        cameraObject.AddComponent<AudioListener>();
+        camera.GameObject.AddComponent<AudioListener>();
 
         EffectSet effects = EffectTemplates.Build();
         var labels = new List<(string Name, Transform Where)>();
@@ -49,7 +43,7 @@ public static class FxLab
         ];
         foreach ((GameObject template, Vector3 at, Vector3 facing, float replay) in layout)
         {
-            Solid(template.Name + " pedestal", PrimitiveType.Cube, new Vector3(at.X, 0.25f, at.Z), new Vector3(0.8f, 0.5f, 0.8f), new Color(0.55f, 0.55f, 0.6f));
+            LabKit.Solid(template.Name + " pedestal", PrimitiveType.Cube, new Vector3(at.X, 0.25f, at.Z), new Vector3(0.8f, 0.5f, 0.8f), new Color(0.55f, 0.55f, 0.6f));
             GameObject instance = EngineObject.Instantiate(template);
             instance.Transform.SetPositionAndRotation(at, Quat.LookRotation(facing, MathF.Abs(facing.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY));
             if (replay > 0f)
@@ -69,7 +63,7 @@ public static class FxLab
         tracer.SetActive(true);
         labels.Add(("Tracer", Marker(new Vector3(0f, 3.1f, 2f)).Transform));
 
-        GameObject car = Solid("Car", PrimitiveType.Cube, new Vector3(-6.5f, 0.5f, 4.5f), new Vector3(1.8f, 1f, 3.8f), new Color(0.8f, 0.15f, 0.12f)).GameObject;
+        GameObject car = LabKit.Solid("Car", PrimitiveType.Cube, new Vector3(-6.5f, 0.5f, 4.5f), new Vector3(1.8f, 1f, 3.8f), new Color(0.8f, 0.15f, 0.12f)).GameObject;
         var clips = new ClipLibrary(seed: 1, cacheDirectory: Path.Combine(Application.PersistentDataPath, "clip-cache"));
         AudioSource engineSound = car.AddComponent<AudioSource>();
         engineSound.Clip = clips.Get(ClipNames.EngineCar);
@@ -162,16 +156,5 @@ public static class FxLab
         var marker = new GameObject("Label");
         marker.Transform.Position = at;
         return marker;
-    }
-
-    private static MeshRenderer Solid(string name, PrimitiveType shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshFilter>().Mesh = Mesh.GetPrimitive(shape);
-        MeshRenderer renderer = go.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = Material.Lit(color, name);
-        return renderer;
     }
 }

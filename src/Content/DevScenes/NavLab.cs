@@ -31,17 +31,17 @@ public static class NavLab
         mesh.AddOffMeshLink(new Vector3(-20.5f, CityGridNavMesh.KerbHeight, -30f), new Vector3(-22.5f, RoofHeight, -30f), bidirectional: true, area: NavMeshAreas.Jump);
         NavMesh.Data = mesh.Build();
 
-        Solid("Ground", PrimitiveType.Plane, new Vector3(0f, -0.05f, 0f), new Vector3(12f, 1f, 12f), new Color(0.2f, 0.22f, 0.2f));
+        LabKit.Solid("Ground", PrimitiveType.Plane, new Vector3(0f, -0.05f, 0f), new Vector3(12f, 1f, 12f), new Color(0.2f, 0.22f, 0.2f));
         int index = 0;
         foreach ((Vector2 min, Vector2 max) in CityGridNavMesh.Buildings(Blocks, Pitch, Street, Sidewalk, PlazaEvery))
         {
             float height = RoofHeight + (index++ % 4) * 3f;
             Vector2 size = max - min;
             Vector2 centre = (min + max) * 0.5f;
-            Solid("Building", PrimitiveType.Cube, new Vector3(centre.X, height * 0.5f, centre.Y), new Vector3(size.X, height, size.Y), new Color(0.62f, 0.6f, 0.66f));
+            LabKit.Solid("Building", PrimitiveType.Cube, new Vector3(centre.X, height * 0.5f, centre.Y), new Vector3(size.X, height, size.Y), new Color(0.62f, 0.6f, 0.66f));
         }
 
-        GameObject crate = Solid("Crate", PrimitiveType.Cube, new Vector3(-15f, 0.75f, 0f), new Vector3(3f, 1.5f, 7f), new Color(0.75f, 0.5f, 0.25f)).GameObject;
+        GameObject crate = LabKit.Solid("Crate", PrimitiveType.Cube, new Vector3(-15f, 0.75f, 0f), new Vector3(3f, 1.5f, 7f), new Color(0.75f, 0.5f, 0.25f)).GameObject;
         NavMeshObstacle obstacle = crate.AddComponent<NavMeshObstacle>();
         obstacle.Carving = true;
 
@@ -78,32 +78,15 @@ public static class NavLab
             agent.Radius = radius;
             agent.Speed = speed;
             walker.AddComponent<NavLabWalker>().Extent = 44f;
-            MeshRenderer body = Solid("Body", PrimitiveType.Capsule, Vector3.Zero, new Vector3(radius * 2f, 1f, radius * 2f), color);
+            MeshRenderer body = LabKit.Solid("Body", PrimitiveType.Capsule, Vector3.Zero, new Vector3(radius * 2f, 1f, radius * 2f), color);
             body.Transform.SetParent(walker.Transform, worldPositionStays: false);
             body.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         }
 
-        var sun = new GameObject("Sun");
-        Light light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        sun.Transform.Rotation = Quat.LookRotation(new Vector3(0.35f, -1f, 0.55f));
+        LabKit.Sun(new Vector3(0.35f, -1f, 0.55f));
 
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, 56f, -58f);
-        cameraObject.Transform.Rotation = Quat.LookRotation(new Vector3(0f, 0f, 4f) - cameraObject.Transform.Position);
-        Camera camera = cameraObject.AddComponent<Camera>();
+        Camera camera = LabKit.MainCamera(new Vector3(0f, 56f, -58f), new Vector3(0f, 0f, 4f));
         camera.BackgroundColor = new Color(0.08f, 0.09f, 0.12f);
         camera.ClearFlags = CameraClearFlags.SolidColor;
-    }
-
-    private static MeshRenderer Solid(string name, PrimitiveType shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshFilter>().Mesh = Mesh.GetPrimitive(shape);
-        MeshRenderer renderer = go.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = Material.Lit(color, name);
-        return renderer;
     }
 }

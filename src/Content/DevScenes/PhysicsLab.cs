@@ -23,25 +23,14 @@ public static class PhysicsLab
 
     private static void Stage()
     {
-        var ground = new GameObject("Ground");
-        ground.Transform.LocalScale = new Vector3(6f, 1f, 6f);
-        ground.AddComponent<MeshFilter>().Mesh = Mesh.GetPrimitive(PrimitiveType.Plane);
-        ground.AddComponent<MeshRenderer>().SharedMaterial = Material.Lit(new Color(0.5f, 0.55f, 0.5f), "Ground");
+        LabKit.Solid("Ground", PrimitiveType.Plane, Vector3.Zero, new Vector3(6f, 1f, 6f), new Color(0.5f, 0.55f, 0.5f));
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
 
-        var sun = new GameObject("Sun");
-        Light light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.96f, 0.9f);
-        sun.Transform.Rotation = Quat.LookRotation(new Vector3(-0.4f, -1f, 0.6f));
+        LabKit.Sun(new Vector3(-0.4f, -1f, 0.6f)).Color = new Color(1f, 0.96f, 0.9f);
 
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
-        cameraObject.Transform.Position = new Vector3(0f, 17f, -24f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0f, 0.5f));
+        LabKit.MainCamera(new Vector3(0f, 17f, -24f), new Vector3(0f, 0f, 0.5f)).FieldOfView = 50f;
     }
 
     private static void Stack(Vector3 at)
@@ -53,7 +42,7 @@ public static class PhysicsLab
             for (int i = 0; i < 5 - row; i++)
             {
                 Vector3 position = at + new Vector3((i - (4 - row) * 0.5f) * 1.05f, 0.5f + row * 1.0f, 0f);
-                GameObject crate = Solid("Crate" + n, PrimitiveType.Cube, position, Vector3.One, colours[n++ % 2]);
+                GameObject crate = LabKit.Solid("Crate" + n, PrimitiveType.Cube, position, Vector3.One, colours[n++ % 2]).GameObject;
                 crate.AddComponent<BoxCollider>();
                 crate.AddComponent<Rigidbody>().Mass = 10f;
             }
@@ -62,13 +51,13 @@ public static class PhysicsLab
 
     private static void Ramp(Vector3 at)
     {
-        GameObject ramp = Solid("Ramp", PrimitiveType.Cube, at + new Vector3(0f, 1.5f, 0f), new Vector3(4f, 0.3f, 8f), Material.Lit(new Color(0.45f, 0.45f, 0.55f), "Ramp"));
+        GameObject ramp = LabKit.Solid("Ramp", PrimitiveType.Cube, at + new Vector3(0f, 1.5f, 0f), new Vector3(4f, 0.3f, 8f), Material.Lit(new Color(0.45f, 0.45f, 0.55f), "Ramp")).GameObject;
         ramp.Transform.Rotation = Quat.Euler(20f, 0f, 0f);
         ramp.AddComponent<BoxCollider>();
         Material ball = Material.Lit(new Color(0.9f, 0.2f, 0.2f), "Ball");
         for (int i = 0; i < 3; i++)
         {
-            GameObject sphere = Solid("Ball" + i, PrimitiveType.Sphere, at + new Vector3(-1f + i, 3.1f, -2.5f), new Vector3(0.7f), ball);
+            GameObject sphere = LabKit.Solid("Ball" + i, PrimitiveType.Sphere, at + new Vector3(-1f + i, 3.1f, -2.5f), new Vector3(0.7f), ball).GameObject;
             sphere.AddComponent<SphereCollider>();
             sphere.AddComponent<Rigidbody>().Mass = 30f;
         }
@@ -83,9 +72,9 @@ public static class PhysicsLab
         Rigidbody body = car.AddComponent<Rigidbody>();
         body.Mass = 1200f;
         body.CenterOfMass = new Vector3(0f, -0.4f, 0f);
-        GameObject shell = Solid("Shell", PrimitiveType.Cube, Vector3.Zero, new Vector3(1.8f, 0.6f, 4f), Material.Lit(new Color(0.15f, 0.35f, 0.85f), "Car"));
+        GameObject shell = LabKit.Solid("Shell", PrimitiveType.Cube, Vector3.Zero, new Vector3(1.8f, 0.6f, 4f), Material.Lit(new Color(0.15f, 0.35f, 0.85f), "Car")).GameObject;
         shell.Transform.SetParent(car.Transform, false);
-        GameObject cabin = Solid("Cabin", PrimitiveType.Cube, Vector3.Zero, new Vector3(1.6f, 0.6f, 1.8f), Material.Lit(new Color(0.8f, 0.85f, 0.9f), "Cabin"));
+        GameObject cabin = LabKit.Solid("Cabin", PrimitiveType.Cube, Vector3.Zero, new Vector3(1.6f, 0.6f, 1.8f), Material.Lit(new Color(0.8f, 0.85f, 0.9f), "Cabin")).GameObject;
         cabin.Transform.SetParent(car.Transform, false);
         cabin.Transform.LocalPosition = new Vector3(0f, 0.6f, -0.3f);
 
@@ -104,7 +93,7 @@ public static class PhysicsLab
             wheel.SuspensionSpring = new JointSpring { Spring = 30000f, Damper = 3500f };
             wheels[i] = wheel;
             var visual = new GameObject("WheelVisual" + i);
-            GameObject disc = Solid("Tyre", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.15f, 0.8f), tyre);
+            GameObject disc = LabKit.Solid("Tyre", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.15f, 0.8f), tyre).GameObject;
             disc.Transform.SetParent(visual.Transform, false);
             disc.Transform.LocalRotation = Quat.Euler(0f, 0f, 90f);
             visuals[i] = visual.Transform;
@@ -127,7 +116,7 @@ public static class PhysicsLab
         ];
         for (int i = 0; i < walls.Length; i++)
         {
-            GameObject w = Solid(i < 4 ? "PenWall" + i : "Step", PrimitiveType.Cube, at + walls[i].Offset, walls[i].Size, wall);
+            GameObject w = LabKit.Solid(i < 4 ? "PenWall" + i : "Step", PrimitiveType.Cube, at + walls[i].Offset, walls[i].Size, wall).GameObject;
             w.AddComponent<BoxCollider>();
         }
         var walker = new GameObject("Walker");
@@ -136,19 +125,9 @@ public static class PhysicsLab
         controller.Height = 1.8f;
         controller.Radius = 0.35f;
         controller.Center = new Vector3(0f, 0.9f, 0f);
-        GameObject figure = Solid("Body", PrimitiveType.Capsule, Vector3.Zero, new Vector3(0.7f, 0.9f, 0.7f), Material.Lit(new Color(0.95f, 0.8f, 0.2f), "Walker"));
+        GameObject figure = LabKit.Solid("Body", PrimitiveType.Capsule, Vector3.Zero, new Vector3(0.7f, 0.9f, 0.7f), Material.Lit(new Color(0.95f, 0.8f, 0.2f), "Walker")).GameObject;
         figure.Transform.SetParent(walker.Transform, false);
         figure.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         walker.AddComponent<PhysicsLabWalker>();
-    }
-
-    private static GameObject Solid(string name, PrimitiveType shape, Vector3 position, Vector3 scale, Material material)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshFilter>().Mesh = Mesh.GetPrimitive(shape);
-        go.AddComponent<MeshRenderer>().SharedMaterial = material;
-        return go;
     }
 }

@@ -64,10 +64,7 @@ public static class RigLab
         Animator reachAnimator = reacher.GetComponent<Animator>()!;
         reachAnimator.Controller = reachController;
         reachAnimator.ApplyRootMotion = false;
-        var ball = new GameObject("Target");
-        ball.Transform.LocalScale = new Vector3(0.14f);
-        ball.AddComponent<MeshFilter>().Mesh = Mesh.GetPrimitive(PrimitiveType.Sphere);
-        ball.AddComponent<MeshRenderer>().SharedMaterial = Material.Lit(new Color(1f, 0.85f, 0.1f), "Target");
+        MeshRenderer ball = LabKit.Solid("Target", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.14f), new Color(1f, 0.85f, 0.1f));
         RigLabReach reach = reacher.AddComponent<RigLabReach>();
         reach.Target = ball.Transform;
         labels.Add(reacher.Transform, "IK reach");
@@ -99,21 +96,10 @@ public static class RigLab
 
     private static void Stage()
     {
-        var ground = new GameObject("Ground");
-        ground.Transform.LocalScale = new Vector3(12f, 1f, 12f);
-        ground.AddComponent<MeshFilter>().Mesh = Mesh.GetPrimitive(PrimitiveType.Plane);
-        ground.AddComponent<MeshRenderer>().SharedMaterial = Material.Lit(new Color(0.55f, 0.58f, 0.52f), "Ground");
+        LabKit.Solid("Ground", PrimitiveType.Plane, Vector3.Zero, new Vector3(12f, 1f, 12f), new Color(0.55f, 0.58f, 0.52f));
 
-        var sun = new GameObject("Sun");
-        Light light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.96f, 0.9f);
-        sun.Transform.Rotation = Quat.LookRotation(new Vector3(-0.3f, -1f, -0.5f));
+        LabKit.Sun(new Vector3(-0.3f, -1f, -0.5f)).Color = new Color(1f, 0.96f, 0.9f);
 
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 40f;
-        cameraObject.Transform.Position = new Vector3(0f, 5.2f, 10.5f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0.4f, -1.9f));
+        LabKit.MainCamera(new Vector3(0f, 5.2f, 10.5f), new Vector3(0f, 0.4f, -1.9f)).FieldOfView = 40f;
     }
 }

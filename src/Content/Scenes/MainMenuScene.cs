@@ -80,9 +80,9 @@ public static class MainMenuScene
         light.Color = new Color(1f, 0.95f, 0.9f);
         sun.Transform.Rotation = Quat.LookRotation(new Vector3(-0.3f, -1f, 0.6f));
 
-        LabSolids.Solid("Floor", PrimitiveType.Plane, new Vector3(0f, 0f, 36f), new Vector3(4f, 1f, 4f), new Color(0.22f, 0.26f, 0.38f));
-        LabSolids.Solid("Podium", PrimitiveType.Cylinder, new Vector3(-0.3f, 0.35f, 33f), new Vector3(1.4f, 0.35f, 1.4f), new Color(0.85f, 0.7f, 0.25f));
-        LabSolids.Solid("Backdrop", PrimitiveType.Cube, new Vector3(0f, 4f, 40f), new Vector3(30f, 8f, 0.5f), new Color(0.3f, 0.36f, 0.55f));
+        LabKit.Solid("Floor", PrimitiveType.Plane, new Vector3(0f, 0f, 36f), new Vector3(4f, 1f, 4f), new Color(0.22f, 0.26f, 0.38f));
+        LabKit.Solid("Podium", PrimitiveType.Cylinder, new Vector3(-0.3f, 0.35f, 33f), new Vector3(1.4f, 0.35f, 1.4f), new Color(0.85f, 0.7f, 0.25f));
+        LabKit.Solid("Backdrop", PrimitiveType.Cube, new Vector3(0f, 4f, 40f), new Vector3(30f, 8f, 0.5f), new Color(0.3f, 0.36f, 0.55f));
 
         var hero = new GameObject("StageHero");
         hero.Transform.Position = CanvasManagment.StageFront;

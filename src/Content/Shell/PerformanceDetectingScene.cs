@@ -19,20 +19,17 @@ public static class PerformanceDetectingScene
         cameraObject.AddComponent<Camera>();
         cameraObject.Transform.Position = new Vector3(0f, 9f, -16f);
         cameraObject.Transform.Rotation = Quat.LookRotation(new Vector3(0f, -0.45f, 1f));
-        var sun = new GameObject("Sun");
-        Light light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        sun.Transform.Rotation = Quat.LookRotation(new Vector3(0.3f, -1f, 0.5f));
-        LabSolids.Solid("Ground", PrimitiveType.Plane, Vector3.Zero, new Vector3(4f, 1f, 4f), new Color(0.35f, 0.4f, 0.45f));
+        LabKit.Sun(new Vector3(0.3f, -1f, 0.5f));
+        LabKit.Solid("Ground", PrimitiveType.Plane, Vector3.Zero, new Vector3(4f, 1f, 4f), new Color(0.35f, 0.4f, 0.45f));
 
         var root = new GameObject("PerformanceDetecting");
         GameObject templates = new("Templates");
         templates.SetActive(false);
         GameObject[] shapes =
         [
-            LabSolids.Solid("Crate", PrimitiveType.Cube, Vector3.Zero, new Vector3(1.2f), new Color(0.85f, 0.55f, 0.25f)).GameObject,
-            LabSolids.Solid("Ball", PrimitiveType.Sphere, Vector3.Zero, new Vector3(1.2f), new Color(0.3f, 0.6f, 0.9f)).GameObject,
-            LabSolids.Solid("Pillar", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.8f, 1.5f, 0.8f), new Color(0.6f, 0.8f, 0.4f)).GameObject,
+            LabKit.Solid("Crate", PrimitiveType.Cube, Vector3.Zero, new Vector3(1.2f), new Color(0.85f, 0.55f, 0.25f)).GameObject,
+            LabKit.Solid("Ball", PrimitiveType.Sphere, Vector3.Zero, new Vector3(1.2f), new Color(0.3f, 0.6f, 0.9f)).GameObject,
+            LabKit.Solid("Pillar", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.8f, 1.5f, 0.8f), new Color(0.6f, 0.8f, 0.4f)).GameObject,
         ];
         foreach (GameObject shape in shapes)
         {

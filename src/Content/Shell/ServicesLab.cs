@@ -29,12 +29,9 @@ public static class ServicesLab
         cameraObject.AddComponent<Camera>();
         cameraObject.Transform.Position = new Vector3(0f, 6f, -14f);
         cameraObject.Transform.Rotation = Quat.LookRotation(new Vector3(0f, -0.3f, 1f));
-        var sun = new GameObject("Sun");
-        Light light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        sun.Transform.Rotation = Quat.LookRotation(new Vector3(0.3f, -1f, 0.5f));
-        LabSolids.Solid("Ground", PrimitiveType.Plane, Vector3.Zero, new Vector3(6f, 1f, 6f), new Color(0.36f, 0.46f, 0.32f));
-        MeshRenderer platform = LabSolids.Solid("Platform", PrimitiveType.Cube, new Vector3(8f, 1f, 10f), new Vector3(4f, 2f, 4f), new Color(0.85f, 0.6f, 0.3f));
+        LabKit.Sun(new Vector3(0.3f, -1f, 0.5f));
+        LabKit.Solid("Ground", PrimitiveType.Plane, Vector3.Zero, new Vector3(6f, 1f, 6f), new Color(0.36f, 0.46f, 0.32f));
+        MeshRenderer platform = LabKit.Solid("Platform", PrimitiveType.Cube, new Vector3(8f, 1f, 10f), new Vector3(4f, 2f, 4f), new Color(0.85f, 0.6f, 0.3f));
         platform.GameObject.AddComponent<BoxCollider>();
 
         new GameObject("Pools").AddComponent<PoolManager>();
@@ -51,7 +48,7 @@ public static class ServicesLab
 
     private static Player StandInPlayer()
     {
-        MeshRenderer body = LabSolids.Solid("Player", PrimitiveType.Capsule, new Vector3(0f, 1f, 2f), Vector3.One, new Color(0.9f, 0.9f, 0.95f));
+        MeshRenderer body = LabKit.Solid("Player", PrimitiveType.Capsule, new Vector3(0f, 1f, 2f), Vector3.One, new Color(0.9f, 0.9f, 0.95f));
         GameObject playerObject = body.GameObject;
         Player player = playerObject.AddComponent<Player>();
         player.stats.upgradeValues.Add(new StatsMas { name = "Stamina", stat = StatsList.Stamina, values = [100f, 120f, 140f, 160f, 180f, 200f] });
