@@ -82,16 +82,13 @@ public static class FxLab
     /// <summary>The panel with the ad and toast buttons, the readouts, and a name label per effect.</summary>
     private static void Screen(List<(string Name, Transform Where)> labels, EngineSweep sweep)
     {
-        var canvasObject = new GameObject("Canvas");
-        canvasObject.AddComponent<RectTransform>();
-        Canvas canvas = canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
-        FxLabControls controls = canvasObject.AddComponent<FxLabControls>();
+        Canvas canvas = LabUi.Canvas("Canvas");
+        FxLabControls controls = canvas.GameObject.AddComponent<FxLabControls>();
         controls.Canvas = canvas;
         controls.Engine = sweep;
-        Transform root = canvasObject.Transform;
+        Transform root = canvas.Transform;
 
-        Image panel = AddImage(root, "Panel", new Color(0f, 0f, 0f, 0.6f), new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(460f, 330f), new Vector2(0f, 1f));
+        Image panel = LabUi.Image(root, "Panel", null, new Color(0f, 0f, 0f, 0.6f), new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(460f, 330f), new Vector2(0f, 1f));
         Transform p = panel.Transform;
         AddText(p, "Title", "FX lab", 38f, new Vector2(0f, 1f), new Vector2(20f, -12f), new Vector2(420f, 48f));
         (string Caption, Action Click)[] buttons =
@@ -102,7 +99,7 @@ public static class FxLab
         ];
         for (int i = 0; i < buttons.Length; i++)
         {
-            Image face = AddImage(p, "Button " + buttons[i].Caption, new Color(0.25f, 0.45f, 0.8f), new Vector2(0f, 1f), new Vector2(20f, -70f - (i * 58f)), new Vector2(420f, 48f), new Vector2(0f, 1f));
+            Image face = LabUi.Image(p, "Button " + buttons[i].Caption, null, new Color(0.25f, 0.45f, 0.8f), new Vector2(0f, 1f), new Vector2(20f, -70f - (i * 58f)), new Vector2(420f, 48f), new Vector2(0f, 1f));
             Text caption = AddText(face.Transform, "Label", buttons[i].Caption, 28f, new Vector2(0f, 0.5f), new Vector2(16f, 20f), new Vector2(390f, 40f));
             caption.Alignment = TextAnchor.MiddleLeft;
             face.GameObject.AddComponent<Button>().OnClick.AddListener(buttons[i].Click);
@@ -119,35 +116,11 @@ public static class FxLab
         }
     }
 
-    private static Image AddImage(Transform parent, string name, Color color, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        RectTransform rt = go.AddComponent<RectTransform>();
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        Image image = go.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
-
+    /// <summary>A label placed by its top left corner.</summary>
     private static Text AddText(Transform parent, string name, string value, float size, Vector2 anchor, Vector2 position, Vector2 box)
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        RectTransform rt = go.AddComponent<RectTransform>();
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = new Vector2(0f, 1f);
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = box;
-        Text text = go.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = Color.White;
+        Text text = LabUi.Label(parent, name, value, size, anchor, position, box);
+        text.RectTransform.Pivot = new Vector2(0f, 1f);
         return text;
     }
 

@@ -10,28 +10,11 @@ internal static class ShellUi
     public static readonly Color PanelColor = new(0.12f, 0.14f, 0.19f, 0.9f);
     public static readonly Color Accent = new(0.2f, 0.55f, 0.95f);
 
-    public static Transform Canvas(string name)
-    {
-        var canvasObject = new GameObject(name);
-        canvasObject.AddComponent<RectTransform>();
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
-        return canvasObject.Transform;
-    }
+    public static Transform Canvas(string name) => LabUi.Canvas(name).Transform;
 
     public static Image Image(Transform parent, string name, Sprite? sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        RectTransform rect = go.AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        Image image = go.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
+        Image image = LabUi.Image(parent, name, sprite, color, anchor, position, size, new Vector2(0.5f, 0.5f));
         if (sprite is not null && sprite != ProceduralSprites.White)
         {
             image.Type = ImageType.Sliced;
@@ -44,16 +27,7 @@ internal static class ShellUi
 
     public static Text Label(Transform parent, string name, string value, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        RectTransform rect = go.AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        Text text = go.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
+        Text text = LabUi.Label(parent, name, value, fontSize, anchor, position, size);
         text.Alignment = alignment;
         return text;
     }
