@@ -6,16 +6,6 @@ namespace Engine.Tests.Navigation;
 
 public class AgentTests
 {
-    // A 2 m grid with a 6 m by 6 m block in the middle (x and z from 2 to 8).
-    private static readonly string[] Block =
-    [
-        ".....",
-        ".###.",
-        ".###.",
-        ".###.",
-        ".....",
-    ];
-
     private static (HeadlessHost, NavMeshAgent) Start(string[] map, float cell, Vector3 at, Action<NavMeshAgent>? setUp = null)
     {
         NavMeshAgent agent = null!;
@@ -35,7 +25,7 @@ public class AgentTests
     [Fact]
     public void Agent_walks_around_the_block_and_arrives()
     {
-        (HeadlessHost host, NavMeshAgent agent) = Start(Block, 2f, new(1, 0, 5));
+        (HeadlessHost host, NavMeshAgent agent) = Start(NavFixtures.Block, 2f, new(1, 0, 5));
         using (host)
         {
             Assert.True(agent.IsOnNavMesh);
@@ -75,7 +65,7 @@ public class AgentTests
     [MemberData(nameof(Destinations))]
     public void Destination_is_accepted_at_the_nearest_mesh_point_or_refused(string why, Vector3 target, bool accepted, Vector3 placed)
     {
-        (HeadlessHost host, NavMeshAgent agent) = Start(Block, 2f, new(1, 0, 1));
+        (HeadlessHost host, NavMeshAgent agent) = Start(NavFixtures.Block, 2f, new(1, 0, 1));
         using (host)
         {
             Assert.True(agent.SetDestination(target) == accepted, why);
@@ -92,7 +82,7 @@ public class AgentTests
     [Fact]
     public void Disabled_agent_refuses_destinations_and_is_off_the_mesh()
     {
-        (HeadlessHost host, NavMeshAgent agent) = Start(Block, 2f, new(1, 0, 1));
+        (HeadlessHost host, NavMeshAgent agent) = Start(NavFixtures.Block, 2f, new(1, 0, 1));
         using (host)
         {
             agent.Enabled = false;
@@ -119,7 +109,7 @@ public class AgentTests
     [Fact]
     public void Agent_with_update_position_off_advances_its_corners_as_its_body_moves_along_them()
     {
-        (HeadlessHost host, NavMeshAgent agent) = Start(Block, 2f, new(1, 0, 5), a =>
+        (HeadlessHost host, NavMeshAgent agent) = Start(NavFixtures.Block, 2f, new(1, 0, 5), a =>
         {
             a.UpdatePosition = false;
             a.UpdateRotation = false;
@@ -241,7 +231,7 @@ public class AgentTests
     [Fact]
     public void Warp_places_the_agent_on_the_mesh_and_drops_its_path()
     {
-        (HeadlessHost host, NavMeshAgent agent) = Start(Block, 2f, new(1, 0, 1));
+        (HeadlessHost host, NavMeshAgent agent) = Start(NavFixtures.Block, 2f, new(1, 0, 1));
         using (host)
         {
             agent.SetDestination(new(9, 0, 9));
@@ -300,7 +290,7 @@ public class AgentTests
     [Fact]
     public void Cloned_agents_walk_their_own_paths()
     {
-        (HeadlessHost host, NavMeshAgent original) = Start(Block, 2f, new(1, 0, 1));
+        (HeadlessHost host, NavMeshAgent original) = Start(NavFixtures.Block, 2f, new(1, 0, 1));
         using (host)
         {
             original.SetDestination(new(9, 0, 1));
@@ -318,7 +308,7 @@ public class AgentTests
     [Fact]
     public void Agent_follows_a_path_handed_to_it_and_refuses_an_invalid_one()
     {
-        (HeadlessHost host, NavMeshAgent agent) = Start(Block, 2f, new(1, 0, 1));
+        (HeadlessHost host, NavMeshAgent agent) = Start(NavFixtures.Block, 2f, new(1, 0, 1));
         using (host)
         {
             var path = new NavMeshPath();

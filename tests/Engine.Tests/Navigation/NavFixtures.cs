@@ -6,6 +6,16 @@ namespace Engine.Tests.Navigation;
 /// <summary>Small meshes drawn as maps: one square polygon per character, the first row at the far (+Z) side.</summary>
 internal static class NavFixtures
 {
+    /// <summary>Five by five cells with a three by three block in the middle: at 2 m a cell, the block spans x and z from 2 to 8.</summary>
+    public static readonly string[] Block =
+    [
+        ".....",
+        ".###.",
+        ".###.",
+        ".###.",
+        ".....",
+    ];
+
     /// <summary>
     /// '.' walkable, 'r' road, 's' sidewalk, 'w' water, 'j' jump, any other character no polygon.
     /// Cell (column c, row r from the bottom) spans x in [c, c+1]·size and z in [r, r+1]·size.

@@ -5,22 +5,12 @@ namespace Engine.Tests.Navigation;
 
 public class PathTests
 {
-    // A 2 m grid with a 6 m by 6 m block in the middle (x and z from 2 to 8).
-    private static readonly string[] Block =
-    [
-        ".....",
-        ".###.",
-        ".###.",
-        ".###.",
-        ".....",
-    ];
-
     [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]
     public void Path_around_a_block_goes_around_it_and_keeps_the_radius_from_its_corners(float radius)
     {
-        NavigationSystem nav = NavFixtures.System(NavFixtures.Map(2f, Block).Build());
+        NavigationSystem nav = NavFixtures.System(NavFixtures.Map(2f, NavFixtures.Block).Build());
         var path = new NavMeshPath();
 
         Assert.True(nav.CalculatePath(new(1, 0, 5), new(9, 0, 5), NavMesh.AllAreas, path, radius));
@@ -179,7 +169,7 @@ public class PathTests
     [Fact]
     public void Reused_path_reports_the_latest_result()
     {
-        NavigationSystem nav = NavFixtures.System(NavFixtures.Map(2f, Block).Build());
+        NavigationSystem nav = NavFixtures.System(NavFixtures.Map(2f, NavFixtures.Block).Build());
         var path = new NavMeshPath();
 
         nav.CalculatePath(new(1, 0, 5), new(9, 0, 5), NavMesh.AllAreas, path);
