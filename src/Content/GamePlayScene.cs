@@ -5,6 +5,7 @@ using Content.Shell;
 using Engine;
 using Engine.Navigation;
 using Engine.Rendering;
+using KorrGame.Character.Input;
 using KorrGame.Character.Utils;
 using KorrGame.GlobalComponent;
 using KorrGame.GlobalComponent.Quality;
@@ -51,7 +52,12 @@ public static class GamePlayScene
         CityBuilder.Build(city);
         NavMesh.Data = CityNavMesh.Build(city);
 
-        // Until the player exists the camera tours the city.
-        view.AddComponent<CityFlyover>();
+        // Until the player exists the debug camera flies over the city (W/S/A/D, L locks the mouse to turn).
+        view.Transform.SetPositionAndRotation(new Vector3(4f, 80f, -260f), Quat.Euler(22f, 0f, 0f));
+        SpawnPoint start = city.SpawnPoints.First(s => s.Kind == SpawnKind.PlayerStart);
+        var playerStart = new GameObject("Player start");
+        playerStart.Transform.Position = start.Position;
+        GameCameraRig.Build(camera, playerStart.Transform, KorrGame.Character.Modes.Type.Debug);
+        new GameObject("CursorLocking").AddComponent<CursorLocking>().LockKey = Engine.Input.KeyCode.L;
     }
 }

@@ -112,21 +112,6 @@ public class CityGeneratorTests
         Assert.DoesNotContain(City.Blocks, b => b.Kind != BlockKind.Harbour && b.Lot.Overlaps(water.Area));
     }
 
-    [Fact]
-    public void The_fly_over_route_never_passes_through_a_building()
-    {
-        Vector3[] route = CityFlyover.Route;
-        for (int leg = 0; leg + 1 < route.Length; leg++)
-        {
-            float length = Vector3.Distance(route[leg], route[leg + 1]);
-            for (float d = 0f; d <= length; d += 1f)
-            {
-                Vector3 p = Vector3.Lerp(route[leg], route[leg + 1], d / length);
-                Assert.DoesNotContain(City.Buildings, b => b.Footprint.Inset(-1f).Contains(p.X, p.Z) && p.Y < CityPlan.KerbHeight + b.Height + 2f);
-            }
-        }
-    }
-
     private static IEnumerable<(GraphNode, GraphLink)> Links(StreetGraph graph) =>
         graph.Nodes.SelectMany(n => n.Links.Select(l => (n, l)));
 

@@ -1,0 +1,6 @@
+namespace KorrGame.Character.Effects;
+
+/// <summary>The sprint's rotation wobble.</summary>
+public sealed class SprintShake : Wobble
+{
+}

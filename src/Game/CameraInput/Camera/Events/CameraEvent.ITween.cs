@@ -1,0 +1,43 @@
+using System.Numerics;
+using KorrGame.Character.Utils;
+
+namespace KorrGame.Character.Events;
+
+public sealed partial class CameraEvent
+{
+    /// <summary>A smooth change of one parameter of one set, written into the configuration it was started for.</summary>
+    public abstract class ITween
+    {
+        public string mode = string.Empty;
+        public string key = string.Empty;
+        public float time;
+        public float timeout;
+        internal Config.Config target = null!;
+
+        public abstract void Interpolate(float t);
+    }
+
+    public sealed class FloatTween : ITween
+    {
+        public float t0;
+        public float t1;
+
+        public override void Interpolate(float t) => target.SetFloat(mode, key, Interpolation.LerpS(t0, t1, t));
+    }
+
+    public sealed class Vector2Tween : ITween
+    {
+        public Vector2 t0;
+        public Vector2 t1;
+
+        public override void Interpolate(float t) => target.SetVector2(mode, key, Interpolation.LerpS(t0, t1, t));
+    }
+
+    public sealed class Vector3Tween : ITween
+    {
+        public Vector3 t0;
+        public Vector3 t1;
+
+        public override void Interpolate(float t) => target.SetVector3(mode, key, Interpolation.LerpS(t0, t1, t));
+    }
+}

@@ -1,0 +1,18 @@
+namespace KorrGame.Character.Modes;
+
+/// <summary>The kinds of camera mode; the camera manager holds one mode per kind.</summary>
+public enum Type
+{
+    ThirdPerson = 0,
+    ThirdPersonVehicle = 1,
+    RTS = 2,
+    RPG = 3,
+    LookAt = 4,
+    Orbit = 5,
+    Dead = 6,
+    FPS = 7,
+    Debug = 8,
+    None = 9,
+    Shop = 10,
+    Fly = 11,
+}
