@@ -58,7 +58,7 @@ public static class MainMenuScene
         menu._firstGift = MenuPopups.FirstGift(canvas, menu);
         (menu.popupWatchVideo, menu.watchvideoNotEnough) = MenuPopups.CoinOffers(canvas, menu);
         menu.Loading = LoadingPanel(canvas);
-        Button exit = ShellUi.Button(menu.MenuPanel!.Transform, "ExitButton", "EXIT", new Vector2(1f, 0f), new Vector2(-150f, 330f), new Vector2(240f, 80f),
+        Button exit = ShellUi.Button(menu.MenuPanel!.Transform, "ExitButton", "EXIT", new Vector2(1f, 0f), new Vector2(-150f, 380f), new Vector2(240f, 80f),
             () => popup.Exit(menu.Exit_yes));
         exit.GetComponent<Image>()!.Color = new Color(0.75f, 0.25f, 0.25f);
     }
@@ -70,8 +70,8 @@ public static class MainMenuScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.16f, 0.2f, 0.32f);
         camera.FieldOfView = 40f;
-        cameraObject.Transform.Position = new Vector3(0.9f, 1.75f, 28.6f);
-        cameraObject.Transform.Rotation = Quat.LookRotation(new Vector3(0.1f, 1.4f, 33f) - cameraObject.Transform.Position);
+        cameraObject.Transform.Position = new Vector3(1.3f, 2.0f, 26.6f);
+        cameraObject.Transform.Rotation = Quat.LookRotation(new Vector3(0.3f, 1.55f, 33f) - cameraObject.Transform.Position);
         cameraObject.AddComponent<AudioListener>();
 
         var sun = new GameObject("Sun");
@@ -96,30 +96,28 @@ public static class MainMenuScene
         menu.mainMenu = main;
         Transform m = main.transform();
 
-        ShellUi.Label(m, "Title", "STICK HERO", 92f, new Vector2(1f, 1f), new Vector2(-430f, -120f), new Vector2(760f, 120f)).Color = MenuArt.Gold;
-        ShellUi.Label(m, "Subtitle", "CITY OF LINES", 40f, new Vector2(1f, 1f), new Vector2(-430f, -200f), new Vector2(760f, 60f));
-
-        Image coins = ShellUi.Panel(m, "CoinCounter", new Vector2(1f, 1f), new Vector2(-180f, -300f), new Vector2(300f, 76f));
+        Image coins = ShellUi.Panel(m, "CoinCounter", new Vector2(1f, 1f), new Vector2(-180f, -80f), new Vector2(300f, 76f));
         ShellUi.Image(coins.Transform, "CoinIcon", MenuArt.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(52f, 52f));
         menu.txtCash = ShellUi.Label(coins.Transform, "Cash", "0", 40f, Center, new Vector2(28f, 0f), new Vector2(220f, 60f));
-
-        Button sound = ShellUi.Button(m, "SoundButton", "", new Vector2(0f, 1f), new Vector2(110f, -80f), new Vector2(160f, 76f), menu.Sound);
-        menu.soundOn = ShellUi.Label(sound.Transform, "SoundOn", "SOUND ON", 26f, Center, Vector2.Zero, new Vector2(150f, 60f)).GameObject;
-        menu.soundOff = ShellUi.Label(sound.Transform, "SoundOff", "SOUND OFF", 26f, Center, Vector2.Zero, new Vector2(150f, 60f)).GameObject;
-        ShellUi.Button(m, "SettingsButton", "SETTINGS", new Vector2(0f, 1f), new Vector2(290f, -80f), new Vector2(180f, 76f), menu.OpenSetting);
-        menu.button7Day = ShellUi.Button(m, "DailyButton", "DAILY", new Vector2(0f, 1f), new Vector2(110f, -180f), new Vector2(160f, 76f),
-            () => menu.uiLogin7Day?.SetActive(true)).GameObject;
-        menu.buttonGift = ShellUi.Button(m, "GiftButton", "FREE COINS", new Vector2(0f, 1f), new Vector2(290f, -180f), new Vector2(180f, 76f), menu.OpenPopupReward).GameObject;
 
         GameObject panel = Stretch(m, "MenuPanel");
         menu.MenuPanel = panel;
         Transform p = panel.transform();
-        ShellUi.Button(p, "MissionButton", "MISSIONS", new Vector2(1f, 0f), new Vector2(-430f, 200f), new Vector2(340f, 100f), menu.Play);
-        ShellUi.Button(p, "FreeModeButton", "FREE MODE", new Vector2(1f, 0f), new Vector2(-430f, 80f), new Vector2(340f, 100f), menu.FreeMode)
+        ShellUi.Label(p, "Title", "STICK HERO", 92f, new Vector2(1f, 1f), new Vector2(-430f, -220f), new Vector2(760f, 120f)).Color = MenuArt.Gold;
+        ShellUi.Label(p, "Subtitle", "CITY OF LINES", 40f, new Vector2(1f, 1f), new Vector2(-430f, -300f), new Vector2(760f, 60f));
+        Button sound = ShellUi.Button(p, "SoundButton", "", new Vector2(0f, 1f), new Vector2(110f, -80f), new Vector2(160f, 76f), menu.Sound);
+        menu.soundOn = ShellUi.Label(sound.Transform, "SoundOn", "SOUND ON", 26f, Center, Vector2.Zero, new Vector2(150f, 60f)).GameObject;
+        menu.soundOff = ShellUi.Label(sound.Transform, "SoundOff", "SOUND OFF", 26f, Center, Vector2.Zero, new Vector2(150f, 60f)).GameObject;
+        ShellUi.Button(p, "SettingsButton", "SETTINGS", new Vector2(0f, 1f), new Vector2(290f, -80f), new Vector2(180f, 76f), menu.OpenSetting);
+        menu.button7Day = ShellUi.Button(p, "DailyButton", "DAILY", new Vector2(0f, 1f), new Vector2(110f, -180f), new Vector2(160f, 76f),
+            () => menu.uiLogin7Day?.SetActive(true)).GameObject;
+        menu.buttonGift = ShellUi.Button(p, "GiftButton", "FREE COINS", new Vector2(0f, 1f), new Vector2(300f, -180f), new Vector2(200f, 76f), menu.OpenPopupReward).GameObject;
+        ShellUi.Button(p, "MissionButton", "MISSIONS", new Vector2(1f, 0f), new Vector2(-460f, 260f), new Vector2(340f, 100f), menu.Play);
+        ShellUi.Button(p, "FreeModeButton", "FREE MODE", new Vector2(1f, 0f), new Vector2(-460f, 140f), new Vector2(340f, 100f), menu.FreeMode)
             .GetComponent<Image>()!.Color = new Color(0.2f, 0.7f, 0.4f);
-        ShellUi.Button(p, "CreditsButton", "CREDITS", new Vector2(1f, 0f), new Vector2(-150f, 200f), new Vector2(240f, 80f),
+        ShellUi.Button(p, "CreditsButton", "CREDITS", new Vector2(1f, 0f), new Vector2(-150f, 260f), new Vector2(240f, 80f),
             () => GameObject.Find("Credits")?.SetActive(true));
-        ShellUi.Button(p, "HeroesButton", "HEROES", new Vector2(1f, 0f), new Vector2(-150f, 80f), new Vector2(240f, 80f), menu.FreeMode);
+        ShellUi.Button(p, "HeroesButton", "HEROES", new Vector2(1f, 0f), new Vector2(-150f, 140f), new Vector2(240f, 80f), menu.FreeMode);
     }
 
     private static void LevelPanel(Transform canvas, CanvasManagment menu)
@@ -184,7 +182,7 @@ public static class MainMenuScene
         menu.ChrachterSelection = panel;
         Transform p = panel.transform();
 
-        Image details = ShellUi.Panel(p, "Details", new Vector2(1f, 0.5f), new Vector2(-420f, 90f), new Vector2(760f, 640f));
+        Image details = ShellUi.Panel(p, "Details", new Vector2(1f, 0.5f), new Vector2(-420f, 40f), new Vector2(760f, 660f));
         Transform d = details.Transform;
         menu.characterName = ShellUi.Label(d, "Name", "", 56f, new Vector2(0.5f, 1f), new Vector2(0f, -55f), new Vector2(700f, 70f));
         menu.characterType = ShellUi.Label(d, "Type", "", 32f, new Vector2(0.5f, 1f), new Vector2(0f, -115f), new Vector2(700f, 44f));
@@ -192,15 +190,16 @@ public static class MainMenuScene
         menu.characterHP = StatBar(d, "HEALTH", -250f, new Color(0.9f, 0.3f, 0.3f));
         menu.characterEN = StatBar(d, "ENERGY", -320f, new Color(0.3f, 0.6f, 1f));
         menu.characterST = StatBar(d, "STAMINA", -390f, new Color(0.35f, 0.85f, 0.4f));
-        menu.characterUnlocked = ShellUi.Label(d, "Unlocked", "", 28f, new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(700f, 40f));
-        menu._btWebshoot = ShellUi.Label(d, "SkillWeb", "SKILL: WEB LINE", 22f, new Vector2(0f, 0f), new Vector2(150f, 230f), new Vector2(260f, 34f)).GameObject;
-        menu._btFireball = ShellUi.Label(d, "SkillFire", "SKILL: FIREBALL", 22f, new Vector2(1f, 0f), new Vector2(-150f, 230f), new Vector2(260f, 34f)).GameObject;
+        menu.characterUnlocked = ShellUi.Label(d, "Unlocked", "", 28f, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(700f, 40f));
+        menu._btWebshoot = ShellUi.Label(d, "SkillWeb", "SKILL: WEB LINE", 22f, new Vector2(0f, 0f), new Vector2(150f, 222f), new Vector2(260f, 34f)).GameObject;
+        menu._btFireball = ShellUi.Label(d, "SkillFire", "SKILL: FIREBALL", 22f, new Vector2(1f, 0f), new Vector2(-150f, 222f), new Vector2(260f, 34f)).GameObject;
 
         Button purchase = ShellUi.Button(d, "PurchaseButton", "", new Vector2(0.5f, 0f), new Vector2(-12.08f, 159f - 70f), new Vector2(200f, 76f), menu.ChrachterSelection_Purchase);
         purchase.GetComponent<Image>()!.Color = new Color(0.95f, 0.65f, 0.1f);
         purchase.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-12.08f, 159f);
         ShellUi.Image(purchase.Transform, "Coin", MenuArt.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(36f, 36f)).RaycastTarget = false;
         menu.skinAmount = purchase.Transform.GetChild(0).GetComponent<Text>();
+        menu.skinAmount!.RectTransform.AnchoredPosition = new Vector2(18f, 0f);
         menu.PurchaseButton = purchase.GameObject;
         Button video = ShellUi.Button(d, "VideoUnlockButton", "", new Vector2(0.5f, 0f), new Vector2(-120f, 159f), new Vector2(200f, 76f), menu.VideoToUnlockSkin);
         video.GetComponent<Image>()!.Color = new Color(0.55f, 0.3f, 0.85f);
