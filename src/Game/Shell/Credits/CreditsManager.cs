@@ -29,7 +29,9 @@ public sealed class CreditsManager : Behaviour
         if (StartTextPosition is not null && EndTextPosition is not null)
         {
             float distance = Vector3.Distance(StartTextPosition.Transform.Position, EndTextPosition.Transform.Position);
-            float perSecond = ScrollSpeed / Math.Max(Time.DeltaTime, 1e-4f);
+            // Built with its scene, before any frame has a length: take the frame the game aims for.
+            float frame = Time.DeltaTime > 0f ? Time.DeltaTime : 1f / Runtime.Current.Time.TargetFrameRate;
+            float perSecond = ScrollSpeed / frame;
             textLifeTime = distance / perSecond;
         }
     }
@@ -64,8 +66,9 @@ public sealed class CreditsManager : Behaviour
         {
             waitTimer -= Time.DeltaTime;
         }
-        else if (lastInitedText is { IsAlive: true } && StartTextPosition is not null && TextSample is not null
-            && Vector2.Distance(lastInitedText.AnchoredPosition, StartTextPosition.AnchoredPosition) > TextSample.Rect.Height)
+        else if (StartTextPosition is not null && TextSample is not null && CreditsLines.Count > 0
+            // After the pause the newest line may have faded away: the roll starts again all the same.
+            && (lastInitedText is not { IsAlive: true } || Vector2.Distance(lastInitedText.AnchoredPosition, StartTextPosition.AnchoredPosition) > TextSample.Rect.Height))
         {
             CreateLine(currentLineIndex);
             currentLineIndex++;

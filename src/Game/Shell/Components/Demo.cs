@@ -1,0 +1,6 @@
+using Engine;
+
+/// <summary>A demo marker without behaviour.</summary>
+public sealed class Demo : Behaviour
+{
+}

@@ -1,0 +1,6 @@
+using Engine;
+
+/// <summary>A level marker without behaviour.</summary>
+public sealed class zv_LevelManager : Behaviour
+{
+}
