@@ -50,9 +50,13 @@ public sealed class BackgroundMusic : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (playClips && Clips.Length > 0 && GetAudioSource() is { IsPlaying: false })
+        if (playClips && Clips.Length > 0 && GetAudioSource() is { IsPlaying: false } source)
         {
+            // The playlist plays the clip it draws, one after another.
             drawnClip = Rand.Range(0, Clips.Length);
+            source.Clip = Clips[drawnClip];
+            source.Loop = false;
+            source.Play();
         }
     }
 
