@@ -1,4 +1,5 @@
 using Engine.Input;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Rendering.Raylib;
 using Raylib_cs;
@@ -28,13 +29,21 @@ public sealed class WindowHost : GameHost
         Runtime.GetOrAddSystem<RenderSystem>().UseBackend(new RaylibRenderBackend());
     }
 
-    /// <summary>Opens the window before the game configures its systems, so they find a GL context.</summary>
+    /// <summary>
+    /// Opens the window before the game configures its systems, so they find a GL context; with 4x MSAA when
+    /// the quality level last set in this data directory asks for it.
+    /// </summary>
     public static WindowHost Open(IGame game, HostOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        bool msaa = RenderSystem.MsaaRemembered(options.DataDirectory ?? DataPaths.DefaultFor(game.Identity));
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, game.Identity.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (msaa)
+        {
+            Log.Info("The window opened with 4x MSAA, as the quality level asks.");
+        }
         return new WindowHost(game, options);
     }
 

@@ -4,7 +4,8 @@ namespace Engine.Rendering;
 /// The quality table and the level in use. Levels 0 to 5 are the plain presets; 6 to 9 are the open world's
 /// low, mid, high and ultra levels.
 /// </summary>
-public sealed class QualitySettings
+/// <param name="levelSet">Told of every level set, so the renderer can remember what the next window needs.</param>
+public sealed class QualitySettings(Action? levelSet = null)
 {
     private static readonly QualityLevel[] Table =
     [
@@ -17,7 +18,8 @@ public sealed class QualitySettings
         new("Low", 165f, false, false, 1),
         new("Mid", 265f, true, false, 2),
         new("High", 365f, true, false, 4),
-        new("Ultra", 450f, true, true, 4),
+        // No MSAA even at ultra: under software GL it more than halves the city's frame rate (86 to 35 fps).
+        new("Ultra", 450f, true, false, 4),
     ];
 
     private int _level = 8;
@@ -28,7 +30,11 @@ public sealed class QualitySettings
     public int Level
     {
         get => _level;
-        set => _level = Math.Clamp(value, 0, Table.Length - 1);
+        set
+        {
+            _level = Math.Clamp(value, 0, Table.Length - 1);
+            levelSet?.Invoke();
+        }
     }
 
     public QualityLevel Current => Table[_level];

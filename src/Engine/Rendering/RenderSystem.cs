@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Hosting;
+using Engine.Platform;
 
 namespace Engine.Rendering;
 
@@ -14,6 +15,12 @@ public sealed class RenderSystem : EngineSystem, IScreenCapture
     /// <summary>Point and spot lights that light one draw: the nearest that reach it.</summary>
     public const int MaxLightsPerDraw = 4;
 
+    /// <summary>
+    /// Preference (1 or 0) that the window host reads before it opens the window: Raylib takes 4x MSAA only
+    /// then, so the quality level's MSAA choice applies from the next start.
+    /// </summary>
+    internal const string MsaaPreference = "Engine.Rendering.Msaa4x";
+
     private readonly List<Renderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _drawOrder = new();
@@ -22,6 +29,8 @@ public sealed class RenderSystem : EngineSystem, IScreenCapture
     private readonly HashSet<int> _warnedCameras = new();
     private IRenderBackend _backend = new NullRenderBackend();
     private int _frame;
+
+    public RenderSystem() => Quality = new QualitySettings(RememberMsaa);
 
     public override int Order => 0;
 
@@ -32,7 +41,7 @@ public sealed class RenderSystem : EngineSystem, IScreenCapture
 
     public RenderStatistics Statistics { get; } = new();
 
-    public QualitySettings Quality { get; } = new();
+    public QualitySettings Quality { get; }
 
     /// <summary>Window (or headless screen) size in pixels.</summary>
     public int ScreenWidth => _backend.ScreenWidth;
@@ -230,6 +239,9 @@ public sealed class RenderSystem : EngineSystem, IScreenCapture
     /// <summary>Saves the next frame drawn as PNG, taken just before it is shown.</summary>
     public void RequestScreenshot(string path, int supersize = 1) => _backend.RequestScreenshot(path, Math.Max(1, supersize));
 
+    /// <summary>Whether the preferences in <paramref name="dataDirectory"/> ask the window for 4x MSAA.</summary>
+    internal static bool MsaaRemembered(string dataDirectory) => new PreferenceStore(dataDirectory).GetInt(MsaaPreference) != 0;
+
     internal void CountDraw(int triangles)
     {
         Statistics.DrawCalls++;
@@ -272,6 +284,20 @@ public sealed class RenderSystem : EngineSystem, IScreenCapture
         _queue.Current = null;
         _queue.Sort();
         return _queue;
+    }
+
+    private void RememberMsaa()
+    {
+        PreferenceStore? store = Runtime.GetSystem<PreferenceSystem>()?.Store;
+        bool msaa = Quality.Current.Msaa;
+        if (store is null || (store.GetInt(MsaaPreference) != 0) == msaa)
+        {
+            return;
+        }
+        store.SetInt(MsaaPreference, msaa ? 1 : 0);
+        Log.Info(msaa
+            ? $"Quality level {Quality.Level} ({Quality.Current.Name}) asks for 4x MSAA; the window takes it at the next start."
+            : $"Quality level {Quality.Level} ({Quality.Current.Name}) goes without MSAA; the window drops it at the next start.");
     }
 
     private bool CameraIsUsable(Camera camera)

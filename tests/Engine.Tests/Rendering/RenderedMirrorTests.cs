@@ -1,38 +1,21 @@
-using System.Numerics;
-using Engine.Hosting;
 using Engine.Platform;
-using Engine.Rendering;
+using Engine.Tests.Platform;
 
 namespace Engine.Tests.Rendering;
 
+[Collection(WindowCollection.Name)]
 public class RenderedMirrorTests
 {
     [DisplayFact]
     public void ObjectAtPositiveXIsDrawnOnTheRightHalfOfTheWindow()
     {
-        string shot = Path.Combine(Path.GetTempPath(), $"mirror-{Guid.NewGuid():N}.png");
-        var options = new HostOptions { Frames = 3, ScreenshotPath = shot, Width = 320, Height = 180 };
-        using (WindowHost host = WindowHost.Open(new TestGame(Build), options))
-        {
-            host.LoadFirstScene();
-            host.Run();
-        }
-        TextureData picture = PngDecoder.Decode("mirror", File.ReadAllBytes(shot));
-        File.Delete(shot);
+        using var data = new TempDirectory();
+        TextureData picture = RenderedWindow.Shoot(RenderedWindow.RedSphereAtPositiveX, data.Path);
 
         (float redX, float redY) = CentreOf(picture, static (r, g, b) => r > 150 && g < 80 && b < 80);
 
         Assert.True(redX > picture.Width * 0.6f, $"the +X sphere is drawn at x = {redX} of {picture.Width}");
         Assert.True(redY < picture.Height * 0.45f, $"the raised sphere is drawn at y = {redY} from the top of {picture.Height}");
-    }
-
-    private static void Build()
-    {
-        RenderFixture.Camera(Vector3.Zero, Vector3.UnitZ).ClearFlags = CameraClearFlags.SolidColor;
-        var sphere = new GameObject("Sphere +X");
-        sphere.Transform.Position = new Vector3(3f, 1.5f, 10f);
-        sphere.AddComponent<MeshFilter>().Mesh = Mesh.GetPrimitive(PrimitiveType.Sphere);
-        sphere.AddComponent<MeshRenderer>().SharedMaterial = Material.Unlit(Color.Red);
     }
 
     private static (float X, float Y) CentreOf(TextureData picture, Func<byte, byte, byte, bool> match)

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Engine.Rendering.Raylib;
 
 /// <summary>A font's rasterised atlas; a font file that fails to load falls back to the built-in font once.</summary>
-internal sealed class RaylibGpuFont
+internal sealed class RaylibGpuFont : IDisposable
 {
     private RaylibGpuFont(Raylib_cs.Font font)
     {
@@ -35,6 +35,15 @@ internal sealed class RaylibGpuFont
         }
         var gpu = new RaylibGpuFont(raw);
         font.GpuData = gpu;
+        RaylibGpuRegistry.Shared.Track(font, gpu);
         return gpu.Font;
+    }
+
+    public void Dispose()
+    {
+        if (Font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+        {
+            Raylib_cs.Raylib.UnloadFont(Font);
+        }
     }
 }

@@ -30,13 +30,15 @@ internal sealed unsafe class RaylibGpuMesh : IDisposable
     public static RaylibGpuMesh Sync(Mesh mesh)
     {
         var gpu = mesh.GpuData as RaylibGpuMesh;
+        bool fresh = gpu is null;
         if (gpu is null)
         {
             gpu = new RaylibGpuMesh();
             mesh.GpuData = gpu;
             RaylibGpuRegistry.Shared.Track(mesh, gpu);
         }
-        if (mesh.Dirty != MeshChannel.None)
+        // A mesh drawn in an earlier window is clean but has no copy in this one.
+        if (fresh || mesh.Dirty != MeshChannel.None)
         {
             gpu.Update(mesh);
             mesh.ClearDirty();

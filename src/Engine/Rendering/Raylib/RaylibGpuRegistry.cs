@@ -2,7 +2,8 @@ namespace Engine.Rendering.Raylib;
 
 /// <summary>
 /// Remembers which mesh or texture each GPU copy belongs to, so copies whose owner has been collected (a
-/// scene's meshes after a load, a line's strip) are freed on the GL thread instead of leaking.
+/// scene's meshes after a load, a line's strip) are freed on the GL thread instead of leaking, and so a
+/// closing window can free them all before its GL context goes.
 /// </summary>
 internal sealed class RaylibGpuRegistry
 {
@@ -25,6 +26,29 @@ internal sealed class RaylibGpuRegistry
         }
         _frames = 0;
         Sweep();
+    }
+
+    /// <summary>Frees every copy and forgets it on its owner, so a window opened later uploads them again.</summary>
+    public void ReleaseAll()
+    {
+        foreach ((WeakReference<object> owner, IDisposable gpu) in _entries)
+        {
+            gpu.Dispose();
+            switch (owner.TryGetTarget(out object? target) ? target : null)
+            {
+                case Mesh mesh:
+                    mesh.GpuData = null;
+                    break;
+                case Texture texture:
+                    texture.GpuData = null;
+                    break;
+                case Font font:
+                    font.GpuData = null;
+                    break;
+            }
+        }
+        _entries.Clear();
+        _frames = 0;
     }
 
     public void Sweep()

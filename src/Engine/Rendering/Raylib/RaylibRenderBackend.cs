@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -19,6 +20,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private const int UniformVec3 = 2;
     private const int UniformVec4 = 3;
     private const int UniformInt = 4;
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
 
     private readonly Shader _surface;
     private readonly SurfaceLocations _at;
@@ -196,6 +200,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void Dispose()
     {
+        RaylibGpuRegistry.Shared.ReleaseAll();
         Rlgl.UnloadVertexBuffer(_skyVbo);
         Rlgl.UnloadVertexArray(_skyVao);
         Raylib_cs.Raylib.UnloadShader(_surface);
@@ -210,7 +215,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             Directory.CreateDirectory(directory);
         }
-        Image image = Raylib_cs.Raylib.LoadImageFromScreen();
+        Image image = ReadFrame();
         if (supersize > 1)
         {
             Raylib_cs.Raylib.ImageResize(ref image, image.Width * supersize, image.Height * supersize);
@@ -226,6 +231,32 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             Log.Error($"Could not write the screenshot '{full}'.");
         }
     }
+
+    /// <summary>
+    /// The picture as shown: the back buffer resolved into a plain framebuffer first, since reading a
+    /// multisampled one directly gives unsmoothed samples under Mesa. Opaque RGB, rows from the top.
+    /// </summary>
+    private static Image ReadFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        int w = Raylib_cs.Raylib.GetRenderWidth();
+        int h = Raylib_cs.Raylib.GetRenderHeight();
+        RenderTexture2D resolved = Raylib_cs.Raylib.LoadRenderTexture(w, h);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, resolved.Id);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        Image image = Raylib_cs.Raylib.LoadImageFromTexture(resolved.Texture);
+        Raylib_cs.Raylib.UnloadRenderTexture(resolved);
+        Raylib_cs.Raylib.ImageFlipVertical(ref image);
+        Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        return image;
+    }
+
+    // The binding of this call in our Raylib-cs version takes no arguments; the native one takes these.
+    [DllImport(Raylib_cs.Rlgl.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>Raylib's own 2D state: top-left orthographic projection, no depth, no culling, alpha blending.</summary>
     private void RestoreScreenSpace()
