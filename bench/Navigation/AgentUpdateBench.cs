@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Bench.Core;
 using Content.DevScenes;
 using Engine;
 using Engine.Hosting;
@@ -19,31 +20,12 @@ public class AgentUpdateBench
 {
     private const int Agents = 60;
 
-    private sealed class Lab : IGame
-    {
-        public string FirstScene => "bench";
-
-        public void Configure(Runtime runtime, HostOptions options) => runtime.Scenes.Register("bench", 0, Build);
-
-        private static void Build()
-        {
-            NavMesh.Data = CityGridNavMesh.Build(blocks: 10, pitch: 100f, streetWidth: 12f, sidewalkWidth: 4f, piece: 10f, plazaEvery: 10).Build();
-            for (int i = 0; i < Agents; i++)
-            {
-                var walker = new GameObject($"Agent {i}");
-                walker.Transform.Position = new Vector3(-450f + i * 15f, 0f, -447f);
-                walker.AddComponent<NavMeshAgent>().Speed = 4f;
-                walker.AddComponent<NavLabWalker>().Extent = 480f;
-            }
-        }
-    }
-
     private HeadlessHost _host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new Lab());
+        _host = new HeadlessHost(new BenchGame(Build));
         _host.LoadFirstScene();
         _host.Step(100);
     }
@@ -56,5 +38,17 @@ public class AgentUpdateBench
     {
         _host.Runtime.MakeCurrent();
         _host.Step();
+    }
+
+    private static void Build()
+    {
+        NavMesh.Data = CityGridNavMesh.Build(blocks: 10, pitch: 100f, streetWidth: 12f, sidewalkWidth: 4f, piece: 10f, plazaEvery: 10).Build();
+        for (int i = 0; i < Agents; i++)
+        {
+            var walker = new GameObject($"Agent {i}");
+            walker.Transform.Position = new Vector3(-450f + i * 15f, 0f, -447f);
+            walker.AddComponent<NavMeshAgent>().Speed = 4f;
+            walker.AddComponent<NavLabWalker>().Extent = 480f;
+        }
     }
 }

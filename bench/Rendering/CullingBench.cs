@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Bench.Core;
 using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
@@ -19,7 +20,7 @@ public class CullingBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new SeparateBoxesGame());
+        _host = new HeadlessHost(new BenchGame(Build));
         _host.LoadFirstScene();
         _host.Step(2);
     }
@@ -30,33 +31,26 @@ public class CullingBench
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
-    private sealed class SeparateBoxesGame : IGame
+    private static void Build()
     {
-        public string FirstScene => "boxes";
-
-        public void Configure(Runtime runtime, HostOptions options) => runtime.Scenes.Register("boxes", 0, Build);
-
-        private static void Build()
+        StressCity.Build([]);
+        var random = new Random(3);
+        Mesh cube = Mesh.GetPrimitive(PrimitiveType.Cube);
+        Material concrete = Material.Lit(Color.White, "Concrete");
+        for (int i = 0; i < StressCity.Sectors * StressCity.Sectors * StressCity.BoxesPerSector; i++)
         {
-            StressCity.Build([]);
-            var random = new Random(3);
-            Mesh cube = Mesh.GetPrimitive(PrimitiveType.Cube);
-            Material concrete = Material.Lit(Color.White, "Concrete");
-            for (int i = 0; i < StressCity.Sectors * StressCity.Sectors * StressCity.BoxesPerSector; i++)
-            {
-                var box = new GameObject("Box");
-                float height = 5f + (float)random.NextDouble() * 55f;
-                box.Transform.Position = new Vector3((float)random.NextDouble() * 1000f - 500f, height * 0.5f, (float)random.NextDouble() * 1000f - 500f);
-                box.Transform.LocalScale = new Vector3(8f, height, 12f);
-                box.AddComponent<MeshFilter>().Mesh = cube;
-                box.AddComponent<MeshRenderer>().SharedMaterial = concrete;
-            }
-            for (int i = 0; i < 8; i++)
-            {
-                var lamp = new GameObject("Lamp");
-                lamp.Transform.Position = new Vector3(i * 10f - 40f, 5f, i * 15f - 50f);
-                lamp.AddComponent<Light>().Range = 25f;
-            }
+            var box = new GameObject("Box");
+            float height = 5f + (float)random.NextDouble() * 55f;
+            box.Transform.Position = new Vector3((float)random.NextDouble() * 1000f - 500f, height * 0.5f, (float)random.NextDouble() * 1000f - 500f);
+            box.Transform.LocalScale = new Vector3(8f, height, 12f);
+            box.AddComponent<MeshFilter>().Mesh = cube;
+            box.AddComponent<MeshRenderer>().SharedMaterial = concrete;
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            var lamp = new GameObject("Lamp");
+            lamp.Transform.Position = new Vector3(i * 10f - 40f, 5f, i * 15f - 50f);
+            lamp.AddComponent<Light>().Range = 25f;
         }
     }
 }

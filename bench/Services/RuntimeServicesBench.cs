@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Bench.Core;
 using Engine;
 using Engine.Hosting;
 using KorrGame.GlobalComponent;
@@ -10,13 +11,6 @@ namespace Bench.Services;
 [ShortRunJob]
 public class RuntimeServicesBench
 {
-    private sealed class EmptyGame : IGame
-    {
-        public string FirstScene => "bench";
-
-        public void Configure(Runtime runtime, HostOptions options) => runtime.Scenes.Register("bench", 0, () => { });
-    }
-
     private HeadlessHost _host = null!;
     private SlowUpdateProc _proc = null!;
     private PoolManager _pool = null!;
@@ -26,9 +20,7 @@ public class RuntimeServicesBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new EmptyGame());
-        _host.LoadFirstScene();
-        _host.Step();
+        _host = BenchGame.Start(() => { });
         _proc = new SlowUpdateProc(() => _calls++, 0.5f);
         _pool = new GameObject("Pools").AddComponent<PoolManager>();
         _template = new GameObject("Pedestrian");
