@@ -11,7 +11,6 @@ namespace Engine.Rendering.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibDraw2D : IDraw2D
 {
-    private const int Triangles = 0x0004;
     private const int Quads = 0x0007;
 
     private readonly Stack<Rect> _clips = new();
@@ -56,14 +55,18 @@ internal sealed unsafe class RaylibDraw2D : IDraw2D
         uint id = RaylibGpuTexture.Sync(texture ?? Texture2D.White);
         float h = Height;
         RlColor c = ToRaylib(tint);
+        // Sent as quads with the last corner repeated: rlgl's triangle mode starts its batch entry with the
+        // default texture, so textured triangles would come out plain white.
         Rlgl.SetTexture(id);
-        Rlgl.Begin(Triangles);
+        Rlgl.Begin(Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         int count = positions.Length - positions.Length % 3;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count; i += 3)
         {
-            Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y);
-            Rlgl.Vertex2f(positions[i].X, h - positions[i].Y);
+            Corner(positions[i], uvs[i], h);
+            Corner(positions[i + 1], uvs[i + 1], h);
+            Corner(positions[i + 2], uvs[i + 2], h);
+            Corner(positions[i + 2], uvs[i + 2], h);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -130,6 +133,12 @@ internal sealed unsafe class RaylibDraw2D : IDraw2D
     {
         Color32 b = c;
         return new RlColor(b.R, b.G, b.B, b.A);
+    }
+
+    private static void Corner(Vector2 position, Vector2 uv, float height)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(position.X, height - position.Y);
     }
 
     private static float Spacing(float size) => MathF.Max(1f, size / 10f);
