@@ -54,7 +54,7 @@ public static class MainMenuScene
         menu.Settings = SettingsPanel(canvas, menu);
         CreditsPanel(canvas);
         menu.uiLogin7Day = MenuPopups.DailyLogin(canvas, menu);
-        menu.rate5stars = MenuPopups.Rating(canvas, menu);
+        menu.rate5stars = MenuPopups.Rating(menu);
         menu._firstGift = MenuPopups.FirstGift(canvas, menu);
         (menu.popupWatchVideo, menu.watchvideoNotEnough) = MenuPopups.CoinOffers(canvas, menu);
         menu.Loading = LoadingPanel(canvas);

@@ -63,13 +63,13 @@ internal static class MenuPopups
         return popup;
     }
 
-    public static GameObject Rating(Transform canvas, CanvasManagment menu)
+    public static GameObject Rating(CanvasManagment menu)
     {
-        var holder = new GameObject("RateGame");
-        holder.AddComponent<RectTransform>();
-        holder.Transform.SetParent(canvas, false);
-        RateGame rate = holder.AddComponent<RateGame>();
-        GameObject main = MainMenuScene.Stretch(holder.Transform, "RatePopup");
+        // A canvas of its own: the popup survives scene loads, the menu does not.
+        Transform holder = ShellUi.Canvas("RateGame");
+        holder.GetComponent<Canvas>()!.SortingOrder = 10;
+        RateGame rate = holder.GameObject.AddComponent<RateGame>();
+        GameObject main = MainMenuScene.Stretch(holder, "RatePopup");
         main.AddComponent<Image>().Color = Dim;
         Image box = ShellUi.Panel(main.Transform, "Box", Center, Vector2.Zero, new Vector2(820f, 420f));
         ShellUi.Label(box.Transform, "Title", "ENJOYING THE GAME?", 48f, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(760f, 60f));

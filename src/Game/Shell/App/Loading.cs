@@ -48,11 +48,14 @@ public sealed class Loading : Behaviour
         ShowProgress(progress);
     }
 
+    /// <summary>The progress as a percentage rounded to two decimals.</summary>
+    public static string ProgressText(float progress) => Math.Round(progress * 100.0, 2).ToString(CultureInfo.InvariantCulture) + " %";
+
     private void ShowProgress(float progress)
     {
         if (textProgress is not null)
         {
-            textProgress.Value = Math.Round(progress * 100.0, 2).ToString(CultureInfo.InvariantCulture) + " %";
+            textProgress.Value = ProgressText(progress);
         }
     }
 }

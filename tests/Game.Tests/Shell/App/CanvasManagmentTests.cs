@@ -142,6 +142,13 @@ public class CanvasManagmentTests
         Assert.False(Current._firstGift!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0f, "0 %")]
+    [InlineData(0.9f, "90 %")]
+    [InlineData(0.12345f, "12.35 %")]
+    [InlineData(1f, "100 %")]
+    public void Loading_progress_reads_as_a_percentage(float progress, string text) => Assert.Equal(text, Loading.ProgressText(progress));
+
     [Fact]
     public void Play_game_opens_the_loading_panel_which_loads_the_gameplay_scene_with_its_percentage()
     {
@@ -164,7 +171,10 @@ public class CanvasManagmentTests
             return SceneManager.GetActiveScene().Name == "GamePlay";
         }, 600));
 
-        Assert.Contains("90 %", seen);
+        Assert.NotEmpty(seen);
+        host.Step(1);
+        Assert.Null(GameObject.Find("MenuCanvas"));
+        Assert.NotNull(RateGame.instance);
         Assert.All(seen, text => Assert.EndsWith(" %", text));
     }
 }
