@@ -52,7 +52,8 @@ public static class MainMenuScene
         SelectionPanel(canvas, menu);
         MainMenuPopUp popup = YesNoPopup(canvas);
         menu.Settings = SettingsPanel(canvas, menu);
-        CreditsPanel(canvas);
+        GameObject credits = CreditsPanel(canvas);
+        menu.MenuPanel!.Transform.Find("CreditsButton")!.GetComponent<Button>()!.OnClick.AddListener(() => credits.SetActive(true));
         menu.uiLogin7Day = MenuPopups.DailyLogin(canvas, menu);
         menu.rate5stars = MenuPopups.Rating(menu);
         menu._firstGift = MenuPopups.FirstGift(canvas, menu);
@@ -115,8 +116,7 @@ public static class MainMenuScene
         ShellUi.Button(p, "MissionButton", "MISSIONS", new Vector2(1f, 0f), new Vector2(-460f, 260f), new Vector2(340f, 100f), menu.Play);
         ShellUi.Button(p, "FreeModeButton", "FREE MODE", new Vector2(1f, 0f), new Vector2(-460f, 140f), new Vector2(340f, 100f), menu.FreeMode)
             .GetComponent<Image>()!.Color = new Color(0.2f, 0.7f, 0.4f);
-        ShellUi.Button(p, "CreditsButton", "CREDITS", new Vector2(1f, 0f), new Vector2(-150f, 260f), new Vector2(240f, 80f),
-            () => GameObject.Find("Credits")?.SetActive(true));
+        ShellUi.Button(p, "CreditsButton", "CREDITS", new Vector2(1f, 0f), new Vector2(-150f, 260f), new Vector2(240f, 80f), () => { });
         ShellUi.Button(p, "HeroesButton", "HEROES", new Vector2(1f, 0f), new Vector2(-150f, 140f), new Vector2(240f, 80f), menu.FreeMode);
     }
 
@@ -344,7 +344,7 @@ public static class MainMenuScene
         toggle.OnValueChanged.AddListener(soundToggle.ToggleAction);
     }
 
-    private static void CreditsPanel(Transform canvas)
+    private static GameObject CreditsPanel(Transform canvas)
     {
         GameObject credits = Stretch(canvas, "Credits");
         credits.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.1f, 0.95f);
@@ -352,6 +352,7 @@ public static class MainMenuScene
         Button close = ShellUi.Button(credits.transform(), "CloseButton", "CLOSE", new Vector2(0f, 1f), new Vector2(110f, -80f), new Vector2(160f, 76f), () => credits.SetActive(false));
         close.GameObject.AddComponent<BackButton>();
         credits.SetActive(false);
+        return credits;
     }
 
     private static GameObject LoadingPanel(Transform canvas)
