@@ -13,21 +13,24 @@ using CameraKind = KorrGame.Character.Modes.Type;
 namespace Content.DevScenes;
 
 /// <summary>
-/// The camera lab: a stage with a long grey wall, an orange see-through pane and a few boxes; a blue
+/// The camera lab: a stage with a long grey wall, an orange see-through pillar and a few boxes; a blue
 /// stand-in walks a loop around the wall while the third-person camera follows it. On the far leg the wall
-/// stands between them and the camera comes in in front of it; on the near leg the pane fades. Keys switch
+/// stands between them and the camera comes in in front of it; on the last leg it steps round the pillar, which then stands between them and fades. Keys switch
 /// to the debug flight and play shakes (<see cref="CameraLabControls"/>).
 /// </summary>
 [Scene("camera-lab")]
 public static class CameraLab
 {
-    /// <summary>The stand-in's loop: north up the west side, east behind the wall, south, and west past the pane.</summary>
+    /// <summary>The stand-in's loop: north up the west side, east behind the wall, south, and west round the pillar.</summary>
     public static readonly Vector3[] Loop =
     [
         new(-6f, 0f, -4f),
         new(-6f, 0f, 3f),
         new(6f, 0f, 3f),
         new(6f, 0f, -4f),
+        new(1.5f, 0f, -4f),
+        new(0f, 0f, -5.5f),
+        new(-1.5f, 0f, -4f),
     ];
 
     private static readonly Color[] Palette =
@@ -48,7 +51,8 @@ public static class CameraLab
 
         Solid("Ground", PrimitiveType.Cube, new Vector3(0f, -0.05f, 0f), new Vector3(60f, 0.1f, 60f), new Color(0.42f, 0.5f, 0.36f));
         Solid("Wall", PrimitiveType.Cube, new Vector3(0f, 1.5f, 0f), new Vector3(8f, 3f, 1f), new Color(0.55f, 0.55f, 0.6f));
-        GameObject pane = Solid("Pane", PrimitiveType.Cube, new Vector3(0f, 1.75f, -6.5f), new Vector3(4f, 3.5f, 0.3f), new Color(1f, 0.55f, 0.1f));
+        // On the line of the last leg: the stand-in steps round it, the camera following behind looks through it.
+        GameObject pane = Solid("Pillar", PrimitiveType.Cube, new Vector3(0f, 1.75f, -4f), new Vector3(1.2f, 3.5f, 1.2f), new Color(1f, 0.55f, 0.1f));
         pane.AddComponent<TransparentCollision>();
         for (int i = 0; i < 8; i++)
         {
