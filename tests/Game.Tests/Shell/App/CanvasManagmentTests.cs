@@ -142,6 +142,49 @@ public class CanvasManagmentTests
         Assert.False(Current._firstGift!.ActiveSelf);
     }
 
+    [Fact]
+    public void The_menu_plays_its_music_and_each_hero_brings_its_own_clip()
+    {
+        using HeadlessHost host = Menu();
+        CanvasManagment menu = Current;
+        Engine.Audio.AudioSource music = menu.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.True(music.IsPlaying);
+
+        menu.ClickCharacter(3);
+
+        Assert.Same(menu._listAudioBackground[3], music.Clip);
+        Assert.True(music.IsPlaying);
+    }
+
+    [Fact]
+    public void The_sound_switch_mutes_the_listener_and_stores_the_choice()
+    {
+        using HeadlessHost host = Menu();
+        CanvasManagment menu = Current;
+        Assert.Equal(1f, Engine.Audio.AudioListener.Volume);
+
+        menu.Sound();
+
+        Assert.Equal((0f, 0, false, true), (Engine.Audio.AudioListener.Volume, Preferences.GetInt("Sound"), menu.soundOn!.ActiveSelf, menu.soundOff!.ActiveSelf));
+        menu.Sound();
+        Assert.Equal(1, Preferences.GetInt("Sound"));
+    }
+
+    [Fact]
+    public void The_game_starts_at_the_splash_and_reaches_the_menu()
+    {
+        using var host = new HeadlessHost(new StickHeroGame(), new HostOptions { Headless = true, DataDirectory = AppHost.TempDirectory() });
+        host.LoadFirstScene();
+        Assert.Equal("Splash", SceneManager.GetActiveScene().Name);
+
+        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == "MainMenu", 200));
+        host.Step(2);
+
+        Assert.NotNull(Manager.instance);
+        Assert.True(Current.uiLogin7Day!.ActiveSelf);
+        Assert.Equal(7, Current.characters.Count(c => c.skinsObject is not null));
+    }
+
     [Theory]
     [InlineData(0f, "0 %")]
     [InlineData(0.9f, "90 %")]
