@@ -10,11 +10,12 @@ public sealed class BenchGame(Action build) : IGame
 
     public void Configure(Runtime runtime, HostOptions options) => runtime.Scenes.Register("bench", 0, build);
 
-    public static HeadlessHost Start(Action build)
+    /// <summary>Loads the scene and runs <paramref name="frames"/> frames, so the measured frames start warm.</summary>
+    public static HeadlessHost Start(Action build, int frames = 1)
     {
         var host = new HeadlessHost(new BenchGame(build));
         host.LoadFirstScene();
-        host.Step();
+        host.Step(frames);
         return host;
     }
 }

@@ -25,9 +25,7 @@ public class AgentUpdateBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new BenchGame(Build));
-        _host.LoadFirstScene();
-        _host.Step(100);
+        _host = BenchGame.Start(Build, frames: 100);
     }
 
     [GlobalCleanup]

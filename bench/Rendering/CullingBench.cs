@@ -20,9 +20,7 @@ public class CullingBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new BenchGame(Build));
-        _host.LoadFirstScene();
-        _host.Step(2);
+        _host = BenchGame.Start(Build, frames: 2);
     }
 
     [Benchmark]
