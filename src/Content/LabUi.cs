@@ -19,15 +19,9 @@ internal static class LabUi
     /// <summary>An image hung from one anchor point; <paramref name="pivot"/> is the point of it that sits at <paramref name="position"/>.</summary>
     public static Image Image(Transform parent, string name, Sprite? sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        RectTransform rect = go.AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
+        RectTransform rect = Rect(parent, name, anchor, position, size);
         rect.Pivot = pivot;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        Image image = go.AddComponent<Image>();
+        Image image = rect.GameObject.AddComponent<Image>();
         image.Sprite = sprite;
         image.Color = color;
         return image;
@@ -36,6 +30,14 @@ internal static class LabUi
     /// <summary>A label centred on its anchor point plus <paramref name="position"/>.</summary>
     public static Text Label(Transform parent, string name, string value, float fontSize, Vector2 anchor, Vector2 position, Vector2 size)
     {
+        Text text = Rect(parent, name, anchor, position, size).GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        return text;
+    }
+
+    private static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
         RectTransform rect = go.AddComponent<RectTransform>();
@@ -43,9 +45,6 @@ internal static class LabUi
         rect.AnchorMax = anchor;
         rect.SizeDelta = size;
         rect.AnchoredPosition = position;
-        Text text = go.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        return text;
+        return rect;
     }
 }
