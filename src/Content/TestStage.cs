@@ -177,12 +177,9 @@ public static class TestStage
         overlay.CullingMask = 1 << OverlayLayer;
         overlay.FieldOfView = 40f;
 
-        var cube = new GameObject("Overlay cube") { Layer = OverlayLayer };
-        cube.Transform.Position = place + new Vector3(3.2f, -1.5f, 8f);
-        cube.Transform.LocalScale = new Vector3(0.9f);
+        GameObject cube = LabKit.Solid("Overlay cube", PrimitiveType.Cube, place + new Vector3(3.2f, -1.5f, 8f), new Vector3(0.9f), new Color(0.95f, 0.85f, 0.2f)).GameObject;
+        cube.Layer = OverlayLayer;
         cube.Transform.Rotation = Quat.Euler(25f, 40f, 0f);
-        cube.AddComponent<MeshFilter>().Mesh = Mesh.GetPrimitive(PrimitiveType.Cube);
-        cube.AddComponent<MeshRenderer>().SharedMaterial = Material.Lit(new Color(0.95f, 0.85f, 0.2f), "Overlay cube");
         cube.AddComponent<TestStageSpin>();
     }
 

@@ -98,11 +98,8 @@ public static class UiLab
         camera.BackgroundColor = new Color(0.05f, 0.06f, 0.09f);
         camera.CullingMask = 1 << PreviewLayer;
         camera.TargetTexture = target;
-        var cube = new GameObject("Preview Cube") { Layer = PreviewLayer };
-        cube.Transform.Position = new Vector3(0f, -100f, 0f);
-        cube.Transform.LocalScale = new Vector3(1.6f);
-        cube.AddComponent<MeshFilter>().Mesh = Mesh.GetPrimitive(PrimitiveType.Cube);
-        cube.AddComponent<MeshRenderer>().SharedMaterial = Material.Lit(new Color(0.95f, 0.6f, 0.2f), "Preview cube");
+        MeshRenderer cube = LabKit.Solid("Preview Cube", PrimitiveType.Cube, new Vector3(0f, -100f, 0f), new Vector3(1.6f), Material.Lit(new Color(0.95f, 0.6f, 0.2f), "Preview cube"));
+        cube.GameObject.Layer = PreviewLayer;
         Transform spin = cube.Transform;
         Tweens.Value(spin, 0f, 360f, 6f, a => spin.LocalRotation = Quat.Euler(25f, a, 0f)).SetEase(Ease.Linear).SetLoops(-1).SetUpdate(true);
 
