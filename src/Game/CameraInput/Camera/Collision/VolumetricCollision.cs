@@ -19,9 +19,10 @@ public sealed class VolumetricCollision : ViewCollision
     private readonly RaycastHit[] _rayHits = new RaycastHit[MaxHits];
     private readonly RaycastHit[] _sorted = new RaycastHit[MaxHits * maxRays];
 
-    public VolumetricCollision(Config.Config config) : base(config)
-    {
-    }
+    // Sorting through an IComparer makes a delegate on every call; this one is made once.
+    private readonly Comparison<RaycastHit> _byDistance;
+
+    public VolumetricCollision(Config.Config config) : base(config) => _byDistance = rayHitComparer.Compare;
 
     public override float Process(Vector3 cameraTarget, Vector3 dir, float distance)
     {
@@ -53,7 +54,7 @@ public sealed class VolumetricCollision : ViewCollision
                 hits.Add(_rayHits[i]);
             }
         }
-        hits.Sort(rayHitComparer);
+        hits.Sort(_byDistance);
         hits.CopyTo(_sorted);
         return Walk(_sorted, hits.Count, distance, tol - offset);
     }
