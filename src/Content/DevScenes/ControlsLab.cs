@@ -27,18 +27,15 @@ public static class ControlsLab
         locking.LockKey = KeyCode.L;
         inputObject.AddComponent<InputManager>();
 
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Quat.Euler(50f, 30f, 0f);
-        Light light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
+        LabKit.Sun(Vector3.Transform(Vector3.UnitZ, Quat.Euler(50f, 30f, 0f)));
 
-        Solid("Ground", PrimitiveType.Plane, Vector3.Zero, new Vector3(6f, 1f, 6f), new Color(0.35f, 0.5f, 0.35f));
+        LabKit.Solid("Ground", PrimitiveType.Plane, Vector3.Zero, new Vector3(6f, 1f, 6f), new Color(0.35f, 0.5f, 0.35f));
         for (int i = 0; i < 12; i++)
         {
             float angle = i * MathF.PI / 6f;
-            Solid($"Post {i}", PrimitiveType.Cube, new Vector3(MathF.Sin(angle) * 14f, 1f, MathF.Cos(angle) * 14f), new Vector3(1f, 2f, 1f), i % 2 == 0 ? new Color(0.85f, 0.35f, 0.25f) : new Color(0.9f, 0.8f, 0.3f));
+            LabKit.Solid($"Post {i}", PrimitiveType.Cube, new Vector3(MathF.Sin(angle) * 14f, 1f, MathF.Cos(angle) * 14f), new Vector3(1f, 2f, 1f), i % 2 == 0 ? new Color(0.85f, 0.35f, 0.25f) : new Color(0.9f, 0.8f, 0.3f));
         }
-        MeshRenderer hero = Solid("Hero", PrimitiveType.Capsule, new Vector3(0f, 1f, 0f), Vector3.One, new Color(0.95f, 0.95f, 0.95f));
+        MeshRenderer hero = LabKit.Solid("Hero", PrimitiveType.Capsule, new Vector3(0f, 1f, 0f), Vector3.One, new Color(0.95f, 0.95f, 0.95f));
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.55f, 0.7f, 0.9f);
@@ -107,16 +104,5 @@ public static class ControlsLab
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
         return text;
-    }
-
-    private static MeshRenderer Solid(string name, PrimitiveType shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshFilter>().Mesh = Mesh.GetPrimitive(shape);
-        MeshRenderer renderer = go.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = Material.Lit(color, name);
-        return renderer;
     }
 }
