@@ -38,7 +38,7 @@ public static class GamePlayScene
 
         new GameObject("SectorManager").AddComponent<SectorManager>();
         Transform hud = ShellUi.Canvas("HUD");
-        MessageLogPanel.Build(hud, new Vector2(0f, -90f), new Vector2(900f, 170f), 4, 0.5f, 4f).GameObject.SetActive(true);
+        MessageLogPanel.Build(hud, new Vector2(0f, -90f), new Vector2(900f, 170f), Color.Clear, 4, 0.5f, 4f).GameObject.SetActive(true);
         Scenes.GamePlayHud.Build(hud);
         new GameObject("QualityManager").AddComponent<QualityManager>();
 

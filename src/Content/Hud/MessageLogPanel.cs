@@ -9,10 +9,13 @@ namespace Content.Hud;
 /// <summary>The on-screen message log: a panel at the top of the screen whose lines stack downwards.</summary>
 public static class MessageLogPanel
 {
-    /// <summary>Builds the panel, the line template and the log manager under <paramref name="canvas"/>; the manager wakes last.</summary>
-    public static InGameLogManager Build(Transform canvas, Vector2 position, Vector2 size, int maxMessageCount, float startedShowTime, float messageLifeTime)
+    /// <summary>
+    /// Builds the panel, the line template and the log manager under <paramref name="canvas"/>, inactive so the
+    /// caller can finish wiring it; a clear <paramref name="background"/> leaves only the lines on screen.
+    /// </summary>
+    public static InGameLogManager Build(Transform canvas, Vector2 position, Vector2 size, Color background, int maxMessageCount, float startedShowTime, float messageLifeTime)
     {
-        Image panel = ShellUi.Image(canvas, "InGameLogPanel", ProceduralSprites.RoundedPanel(20), new Color(0f, 0f, 0f, 0.45f), new Vector2(0.5f, 1f), position, size);
+        Image panel = ShellUi.Image(canvas, "InGameLogPanel", ProceduralSprites.RoundedPanel(20), background, new Vector2(0.5f, 1f), position, size);
         VerticalLayoutGroup stack = panel.GameObject.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = 4f;
         stack.Padding = new RectOffset(12f, 12f, 12f, 12f);

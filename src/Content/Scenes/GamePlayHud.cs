@@ -17,9 +17,7 @@ public static class GamePlayHud
             SplashScene.PersistentObjects();
         }
         var center = new Vector2(0.5f, 0.5f);
-        var root = new GameObject("GameHud");
-        root.Transform.SetParent(canvas, false);
-        root.AddComponent<RectTransform>();
+        GameObject root = MainMenuScene.Stretch(canvas, "GameHud");
         MenuPanelManager panels = root.AddComponent<MenuPanelManager>();
         LevelManager level = root.AddComponent<LevelManager>();
         UIGame game = root.AddComponent<UIGame>();

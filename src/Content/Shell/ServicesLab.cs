@@ -78,7 +78,7 @@ public static class ServicesLab
     /// <summary>The log panel stacks its lines; the lab lets all eleven kinds show at once.</summary>
     private static void MessageLog(Transform canvas)
     {
-        InGameLogManager log = MessageLogPanel.Build(canvas, new Vector2(0f, -300f), new Vector2(560f, 560f), 12, 0.25f, 60f);
+        InGameLogManager log = MessageLogPanel.Build(canvas, new Vector2(0f, -300f), new Vector2(560f, 560f), new Color(0f, 0f, 0f, 0.45f), 12, 0.25f, 60f);
         log.GameObject.AddComponent<ServicesLabMessages>();
         log.GameObject.SetActive(true);
     }
