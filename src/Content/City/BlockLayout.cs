@@ -78,7 +78,7 @@ internal static class BlockLayout
             case BlockKind.Garage:
                 // The garage stands at the back; the front of the lot is the yard where vehicles wait.
                 var garage = new RectXZ(lot.MinX + 4f, lot.MaxZ - 24f, lot.MinX + 40f, lot.MaxZ - 2f);
-                city.Buildings.Add(new BuildingSpec(garage, 7f, new Color(0.55f, 0.52f, 0.48f), random.Range(0, int.MaxValue), BuildingRole.Garage, sector));
+                city.Buildings.Add(new Building(garage, 7f, new Color(0.55f, 0.52f, 0.48f), random.Range(0, int.MaxValue), BuildingRole.Garage, sector));
                 break;
         }
     }
@@ -89,7 +89,7 @@ internal static class BlockLayout
         float cx = lot.Center.X;
         float cz = lot.Center.Y;
         var footprint = new RectXZ(cx - width / 2f, cz - depth / 2f - 6f, cx + width / 2f, cz + depth / 2f - 6f);
-        city.Buildings.Add(new BuildingSpec(footprint, height, facade, random.Range(0, int.MaxValue), role, sector));
+        city.Buildings.Add(new Building(footprint, height, facade, random.Range(0, int.MaxValue), role, sector));
     }
 
     private static void FillWithBuildings(CityLayout city, RandomSource random, CityBlock block, bool weaponShop)
@@ -114,7 +114,7 @@ internal static class BlockLayout
                 bool shop = weaponShop && first;
                 float height = shop ? 7f : random.Value < 0.08f ? random.Range(2f, 4f) : random.Range(low, high);
                 Color facade = shop ? new Color(0.55f, 0.18f, 0.16f) : Facade(random, block.District);
-                city.Buildings.Add(new BuildingSpec(footprint, height, facade, random.Range(0, int.MaxValue), shop ? BuildingRole.WeaponShop : BuildingRole.None, block.Sector));
+                city.Buildings.Add(new Building(footprint, height, facade, random.Range(0, int.MaxValue), shop ? BuildingRole.WeaponShop : BuildingRole.None, block.Sector));
                 first = false;
             }
         }

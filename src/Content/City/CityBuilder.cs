@@ -20,8 +20,8 @@ public static class CityBuilder
         var root = new GameObject("City");
         var materials = new CityMaterials();
         var props = new PropFactory();
-        ILookup<int, BuildingSpec> buildings = city.Buildings.ToLookup(b => b.Sector);
-        ILookup<int, PropSpec> propsBySector = city.Props.ToLookup(p => p.Sector);
+        ILookup<int, Building> buildings = city.Buildings.ToLookup(b => b.Sector);
+        ILookup<int, PropPlacement> propsBySector = city.Props.ToLookup(p => p.Sector);
         foreach (CityBlock block in city.Blocks)
         {
             var sector = new GameObject($"Sector {block.Sector}");
@@ -30,7 +30,7 @@ public static class CityBuilder
             BuildBuildings(buildings[block.Sector], block.Sector, sector, materials);
             var propRoot = new GameObject("Props");
             propRoot.Transform.SetParent(sector.Transform, false);
-            foreach (PropSpec prop in propsBySector[block.Sector])
+            foreach (PropPlacement prop in propsBySector[block.Sector])
             {
                 props.Create(prop, propRoot.Transform);
             }
@@ -77,9 +77,9 @@ public static class CityBuilder
         }
     }
 
-    private static void BuildBuildings(IEnumerable<BuildingSpec> specs, int sectorIndex, GameObject sector, CityMaterials materials)
+    private static void BuildBuildings(IEnumerable<Building> plans, int sectorIndex, GameObject sector, CityMaterials materials)
     {
-        Mesh? mesh = SectorMeshes.Buildings(specs, sectorIndex);
+        Mesh? mesh = SectorMeshes.Buildings(plans, sectorIndex);
         if (mesh is null)
         {
             return;
@@ -88,9 +88,9 @@ public static class CityBuilder
         buildings.Transform.SetParent(sector.Transform, false);
         buildings.AddComponent<MeshFilter>().Mesh = mesh;
         buildings.AddComponent<MeshRenderer>().SharedMaterial = materials.Facade;
-        foreach (BuildingSpec spec in specs)
+        foreach (Building plan in plans)
         {
-            AddBox(buildings, spec.Footprint, CityPlan.KerbHeight, CityPlan.KerbHeight + spec.Height);
+            AddBox(buildings, plan.Footprint, CityPlan.KerbHeight, CityPlan.KerbHeight + plan.Height);
         }
     }
 

@@ -12,14 +12,14 @@ public sealed class CityLayout
 
     public List<CityBlock> Blocks { get; } = new();
 
-    public List<BuildingSpec> Buildings { get; } = new();
+    public List<Building> Buildings { get; } = new();
 
-    public List<PropSpec> Props { get; } = new();
+    public List<PropPlacement> Props { get; } = new();
 
-    public List<NavPolygonSpec> NavPolygons { get; } = new();
+    public List<WalkablePolygon> NavPolygons { get; } = new();
 
     /// <summary>Jumps into the water from the quay and climbs back out.</summary>
-    public List<NavLinkSpec> NavLinks { get; } = new();
+    public List<WalkableLink> NavLinks { get; } = new();
 
     public List<SpawnPoint> SpawnPoints { get; } = new();
 

@@ -8,11 +8,11 @@ public static class CityNavMesh
     public static NavMeshData Build(CityLayout city)
     {
         var builder = new NavMeshBuilder();
-        foreach (NavPolygonSpec polygon in city.NavPolygons)
+        foreach (WalkablePolygon polygon in city.NavPolygons)
         {
             builder.AddPolygon(polygon.Corners, NavMesh.GetAreaFromName(polygon.Area));
         }
-        foreach (NavLinkSpec link in city.NavLinks)
+        foreach (WalkableLink link in city.NavLinks)
         {
             builder.AddOffMeshLink(link.Start, link.End, bidirectional: true, NavMesh.GetAreaFromName(link.Area));
         }

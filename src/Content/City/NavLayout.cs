@@ -62,7 +62,7 @@ internal static class NavLayout
             {
                 continue;
             }
-            city.NavLinks.Add(new NavLinkSpec(
+            city.NavLinks.Add(new WalkableLink(
                 new Vector3(x, CityPlan.KerbHeight, water.Area.MaxZ + Reach),
                 new Vector3(x, water.SurfaceY, water.Area.MaxZ - Reach),
                 NavArea.Jump));
@@ -73,7 +73,7 @@ internal static class NavLayout
     {
         if (!area.IsEmpty)
         {
-            city.NavPolygons.Add(new NavPolygonSpec(area.Corners(y), kind));
+            city.NavPolygons.Add(new WalkablePolygon(area.Corners(y), kind));
         }
     }
 }

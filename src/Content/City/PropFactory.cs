@@ -25,12 +25,12 @@ internal sealed class PropFactory
     private readonly Material _material = Material.Lit(Color.White, "Props");
     private readonly Dictionary<PropKind, (Mesh Mesh, Vector3 Centre, Vector3 Size)> _kinds = new();
 
-    public GameObject Create(PropSpec spec, Transform parent)
+    public GameObject Create(PropPlacement placement, Transform parent)
     {
-        var prop = new GameObject(spec.Kind.ToString()) { Layer = GameLayers.SimpleStaticObject };
+        var prop = new GameObject(placement.Kind.ToString()) { Layer = GameLayers.SimpleStaticObject };
         prop.Transform.SetParent(parent, false);
-        prop.Transform.SetLocalPositionAndRotation(spec.Position, Quat.Euler(0f, spec.Yaw, 0f));
-        (Mesh mesh, Vector3 centre, Vector3 size) = Kind(spec.Kind);
+        prop.Transform.SetLocalPositionAndRotation(placement.Position, Quat.Euler(0f, placement.Yaw, 0f));
+        (Mesh mesh, Vector3 centre, Vector3 size) = Kind(placement.Kind);
         prop.AddComponent<MeshFilter>().Mesh = mesh;
         prop.AddComponent<MeshRenderer>().SharedMaterial = _material;
         BoxCollider box = prop.AddComponent<BoxCollider>();

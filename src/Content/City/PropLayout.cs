@@ -26,7 +26,7 @@ internal static class PropLayout
                 foreach (float s in new[] { 1f, -1f })
                 {
                     Vector3 p = street.Start + along * d + side * (kerb * s) + Vector3.UnitY * y;
-                    city.Props.Add(new PropSpec(PropKind.Lamp, p, Vec3.Yaw(-side * s), SectorOf(p)));
+                    city.Props.Add(new PropPlacement(PropKind.Lamp, p, Vec3.Yaw(-side * s), SectorOf(p)));
                 }
             }
             if (street.Kind == StreetKind.Avenue)
@@ -36,7 +36,7 @@ internal static class PropLayout
                     foreach (float s in new[] { 1f, -1f })
                     {
                         Vector3 p = street.Start + along * d + side * ((street.HalfWidth + 2.6f) * s) + Vector3.UnitY * y;
-                        city.Props.Add(new PropSpec(PropKind.Tree, p, random.Range(0f, 360f), SectorOf(p)));
+                        city.Props.Add(new PropPlacement(PropKind.Tree, p, random.Range(0f, 360f), SectorOf(p)));
                     }
                 }
             }
@@ -50,13 +50,13 @@ internal static class PropLayout
             float hx = CityPlan.HalfWidthOf(node.Position.X) + 1f;
             float hz = CityPlan.HalfWidthOf(node.Position.Z) + 1f;
             Vector3 hydrant = node.Position + new Vector3(hx + 0.8f, y, hz + 2f);
-            city.Props.Add(new PropSpec(PropKind.Hydrant, hydrant, 0f, SectorOf(hydrant)));
+            city.Props.Add(new PropPlacement(PropKind.Hydrant, hydrant, 0f, SectorOf(hydrant)));
             if (node.HasTrafficLight)
             {
                 foreach ((float sx, float sz) in new[] { (1f, 1f), (-1f, 1f), (-1f, -1f), (1f, -1f) })
                 {
                     Vector3 p = node.Position + new Vector3(sx * hx, y, sz * hz);
-                    city.Props.Add(new PropSpec(PropKind.TrafficLight, p, Vec3.Yaw(new Vector3(-sx, 0f, 0f)), SectorOf(p)));
+                    city.Props.Add(new PropPlacement(PropKind.TrafficLight, p, Vec3.Yaw(new Vector3(-sx, 0f, 0f)), SectorOf(p)));
                 }
             }
         }
@@ -90,7 +90,7 @@ internal static class PropLayout
         for (int i = 0; i < count; i++)
         {
             var p = new Vector3(random.Range(area.MinX, area.MaxX), y, random.Range(area.MinZ, area.MaxZ));
-            city.Props.Add(new PropSpec(kind, p, random.Range(0f, 360f), SectorOf(p)));
+            city.Props.Add(new PropPlacement(kind, p, random.Range(0f, 360f), SectorOf(p)));
         }
     }
 
@@ -101,7 +101,7 @@ internal static class PropLayout
         {
             float angle = MathF.Tau * i / count;
             var p = centre + new Vector3(MathF.Sin(angle) * area.Width / 2f, 0f, MathF.Cos(angle) * area.Depth / 2f);
-            city.Props.Add(new PropSpec(kind, p, Vec3.Yaw(centre - p), SectorOf(p)));
+            city.Props.Add(new PropPlacement(kind, p, Vec3.Yaw(centre - p), SectorOf(p)));
         }
     }
 

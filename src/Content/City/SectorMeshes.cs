@@ -57,10 +57,10 @@ internal static class SectorMeshes
     /// Walls textured with one window bay per 4 m and storey; flat roofs, which sample a plain corner of
     /// the facade texture so the whole sector's buildings draw in one call.
     /// </summary>
-    public static Mesh? Buildings(IEnumerable<BuildingSpec> buildings, int sector)
+    public static Mesh? Buildings(IEnumerable<Building> buildings, int sector)
     {
         var b = new MeshBuilder();
-        foreach (BuildingSpec building in buildings)
+        foreach (Building building in buildings)
         {
             float top = CityPlan.KerbHeight + building.Height;
             FaceBuilder.Sides(b, building.Footprint, CityPlan.KerbHeight, top, CityPalette.ToColor32(building.Facade),

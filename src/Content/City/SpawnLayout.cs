@@ -12,7 +12,7 @@ internal static class SpawnLayout
     {
         float y = CityPlan.KerbHeight;
         Add(city, SpawnKind.PlayerStart, "Player start", new Vector3(CityPlan.AvenueHalfWidth + Middle, y, 40f), 0f);
-        foreach (BuildingSpec building in city.Buildings)
+        foreach (Building building in city.Buildings)
         {
             switch (building.Role)
             {
@@ -56,7 +56,7 @@ internal static class SpawnLayout
     }
 
     /// <summary>The middle of the sidewalk nearest the building's front (its south side).</summary>
-    private static Vector3 InFront(CityLayout city, BuildingSpec building)
+    private static Vector3 InFront(CityLayout city, Building building)
     {
         var front = new Vector3(building.Footprint.Center.X, CityPlan.KerbHeight, building.Footprint.MinZ - 1f);
         CityBlock block = city.Blocks[building.Sector];

@@ -6,7 +6,7 @@ public static class DataPaths
     public static string DefaultFor(ApplicationIdentity identity)
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        // The base directory spec ignores a relative XDG_DATA_HOME.
+        // The base-directory convention ignores a relative XDG_DATA_HOME.
         string home = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");

@@ -30,7 +30,7 @@ public class CityGeneratorTests
     public void No_building_stands_on_a_street_or_a_sidewalk()
     {
         List<RectXZ> paved = City.Streets.Select(s => s.Surface(0f, 0f)).Concat(City.Junctions).Concat(City.Sidewalks).ToList();
-        foreach (BuildingSpec building in City.Buildings)
+        foreach (Building building in City.Buildings)
         {
             Assert.DoesNotContain(paved, p => p.Overlaps(building.Footprint));
             Assert.True(building.Height is >= 2f and <= 60f, $"height {building.Height}");

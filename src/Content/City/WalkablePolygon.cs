@@ -3,4 +3,4 @@ using System.Numerics;
 namespace Content.City;
 
 /// <summary>A convex walkable polygon for the navigation mesh, corners counter-clockwise seen from above.</summary>
-public sealed record NavPolygonSpec(Vector3[] Corners, string Area);
+public sealed record WalkablePolygon(Vector3[] Corners, string Area);
