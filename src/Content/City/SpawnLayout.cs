@@ -56,12 +56,8 @@ internal static class SpawnLayout
     }
 
     /// <summary>The middle of the sidewalk nearest the building's front (its south side).</summary>
-    private static Vector3 InFront(CityLayout city, Building building)
-    {
-        var front = new Vector3(building.Footprint.Center.X, CityPlan.KerbHeight, building.Footprint.MinZ - 1f);
-        CityBlock block = city.Blocks[building.Sector];
-        return front with { Z = block.Lot.MinZ - Middle };
-    }
+    private static Vector3 InFront(CityLayout city, Building building) =>
+        new(building.Footprint.Center.X, CityPlan.KerbHeight, city.Blocks[building.Sector].Lot.MinZ - Middle);
 
     private static Vector3 OnSidewalk(RandomSource random, List<RectXZ> walks)
     {

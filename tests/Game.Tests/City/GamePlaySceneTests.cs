@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Bake;
 using Content;
 using Content.City;
 using Engine;
@@ -60,7 +61,7 @@ public class GamePlaySceneTests
     [Fact]
     public void Every_layer_name_used_in_the_code_is_in_the_layer_table()
     {
-        string root = RepositoryRoot();
+        string root = BakeCheck.RepositoryRoot();
         var uses = new Regex("(?:NameToLayer|GetMask)\\(([^)]*)\\)");
         var literal = new Regex("\"([^\"]+)\"");
         var missing = new List<string>();
@@ -78,17 +79,5 @@ public class GamePlaySceneTests
             }
         }
         Assert.Empty(missing);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "StickHero.slnx")))
-            {
-                return d.FullName;
-            }
-        }
-        throw new InvalidOperationException("The repository root was not found above the test's folder.");
     }
 }
