@@ -25,7 +25,7 @@ public class AnimatorBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = BenchGame.Start(BuildCrowd);
+        _host = TestGame.Start(BuildCrowd);
         _system = _host.Runtime.GetSystem<AnimationSystem>()!;
         // Warm every path (blend weights, both layers, events) before measuring.
         _host.Step(50);

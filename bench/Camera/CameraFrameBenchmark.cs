@@ -35,7 +35,7 @@ public class CameraFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = BenchGame.Start(() =>
+        _host = TestGame.Start(() =>
         {
             var ground = new GameObject("Ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);

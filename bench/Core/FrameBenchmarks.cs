@@ -13,7 +13,7 @@ public class FrameBenchmarks
     private HeadlessHost _host = null!;
 
     [GlobalSetup]
-    public void Setup() => _host = BenchGame.Start(() =>
+    public void Setup() => _host = TestGame.Start(() =>
     {
         for (int chain = 0; chain < Objects / Depth; chain++)
         {

@@ -17,7 +17,7 @@ public class InstantiateBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = BenchGame.Start(() => { });
+        _host = TestGame.Start(() => { });
         _host.Runtime.MakeCurrent();
         var outside = new GameObject("World");
         _template = new GameObject("Template");

@@ -15,7 +15,7 @@ public class RoutineBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = BenchGame.Start(() => { });
+        _host = TestGame.Start(() => { });
         _host.Runtime.MakeCurrent();
         for (int i = 0; i < Owners; i++)
         {

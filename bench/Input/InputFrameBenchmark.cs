@@ -26,7 +26,7 @@ public class InputFrameBenchmark
     public void Setup()
     {
         InputManager? manager = null;
-        _host = new HeadlessHost(new BenchGame(() =>
+        _host = TestGame.Create(() =>
         {
             var holder = new GameObject(InputManager.ObjectName);
             holder.AddComponent<ThirdPersonInput>();
@@ -35,7 +35,7 @@ public class InputFrameBenchmark
             canvas.AddComponent<RectTransform>();
             canvas.AddComponent<Canvas>();
             ControlPanelsLayout.Build(canvas.Transform);
-        }));
+        });
         _host.Runtime.MakeCurrent();
         _layer = _host.Runtime.AddSystem(new VirtualInputSystem(BindingTable.Load()));
         _host.LoadFirstScene();

@@ -25,7 +25,8 @@ public class AgentUpdateBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = BenchGame.Start(Build, frames: 100);
+        _host = TestGame.Start(Build);
+        _host.Step(100);
     }
 
     [GlobalCleanup]

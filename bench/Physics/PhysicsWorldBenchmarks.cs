@@ -30,7 +30,7 @@ public class PhysicsWorldBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = BenchGame.Start(Build);
+        _host = TestGame.Start(Build);
         _physics = _host.Runtime.GetSystem<PhysicsSystem>()!;
         _host.Step(100);
         var random = new Random(7);

@@ -20,7 +20,8 @@ public class CullingBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = BenchGame.Start(Build, frames: 2);
+        _host = TestGame.Start(Build);
+        _host.Step(2);
     }
 
     [Benchmark]

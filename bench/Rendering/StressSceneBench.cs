@@ -32,7 +32,7 @@ public class StressSceneBench
         Raylib.InitWindow(1280, 720, "stress city");
         Raylib.SetTargetFPS(0);
         List<Engine.Rendering.Mesh> sectors = StressCity.SectorMeshes();
-        _host = new HeadlessHost(new BenchGame(() => StressCity.Build(sectors)));
+        _host = TestGame.Create(() => StressCity.Build(sectors));
         _host.Runtime.GetOrAddSystem<RenderSystem>().UseBackend(new RaylibRenderBackend());
         _host.LoadFirstScene();
         _host.Step(2);

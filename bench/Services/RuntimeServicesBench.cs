@@ -20,7 +20,7 @@ public class RuntimeServicesBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = BenchGame.Start(() => { });
+        _host = TestGame.Start(() => { });
         _proc = new SlowUpdateProc(() => _calls++, 0.5f);
         _pool = new GameObject("Pools").AddComponent<PoolManager>();
         _template = new GameObject("Pedestrian");

@@ -191,7 +191,7 @@ public class LifecycleTests
     [Fact]
     public void An_exception_in_one_Update_is_logged_and_the_others_still_run()
     {
-        using var host = TestGame.Start();
+        using var host = TestGame.Start(rethrow: false);
         var before = new GameObject("Before").AddComponent<Counter>();
         new GameObject("Bad").AddComponent<Thrower>();
         var after = new GameObject("After").AddComponent<Counter>();

@@ -9,7 +9,7 @@ public class ContentCheckTests
     {
         var output = new StringWriter();
         var options = new HostOptions { ResourceDirectory = resources.Path, CheckContent = true };
-        int code = ContentCheck.Run(new TestGame(build ?? (() => new GameObject("Fine"))), options, output);
+        int code = ContentCheck.Run(new TestGame(build ?? (() => new GameObject("Fine"))) { ContentAssemblies = [typeof(ContentCheckTests).Assembly] }, options, output);
         return (code, output.ToString());
     }
 

@@ -15,7 +15,6 @@ internal static class UiFixture
             Runtime.Current.GetOrAddSystem<UISystem>().Headless!.ScreenSize = new Vector2(width, height);
             build();
         });
-        host.Runtime.RethrowExceptions = true;
         host.Step();
         return host;
     }

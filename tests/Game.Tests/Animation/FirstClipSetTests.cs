@@ -29,8 +29,7 @@ public class FirstClipSetTests
 
         public PoseProbe(AnimationClip clip)
         {
-            _host = new HeadlessHost(new SceneOnly(() => { }));
-            _host.LoadFirstScene();
+            _host = TestGame.Start();
             _figure = new GameObject("Probe");
             HumanoidRigBuilder.Build(_figure);
             var controller = new AnimatorController("probe");
@@ -49,13 +48,6 @@ public class FirstClipSetTests
         }
 
         public void Dispose() => _host.Dispose();
-    }
-
-    private sealed class SceneOnly(Action build) : IGame
-    {
-        public string FirstScene => "probe";
-
-        public void Configure(Runtime runtime, HostOptions options) => runtime.Scenes.Register("probe", 0, build);
     }
 
     [Theory]
@@ -101,8 +93,7 @@ public class FirstClipSetTests
     [Fact]
     public void The_rig_has_every_bone_and_an_item_anchor_on_each_hand_found_without_a_controller()
     {
-        using var host = new HeadlessHost(new SceneOnly(() => { }));
-        host.LoadFirstScene();
+        using HeadlessHost host = TestGame.Start();
         var figure = new GameObject("Figure");
         HumanoidRigBuilder.Build(figure);
         Animator animator = figure.AddComponent<Animator>();

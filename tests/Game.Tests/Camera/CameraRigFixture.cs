@@ -4,7 +4,6 @@ using Engine;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Tests.Shell;
 using KorrGame.Character;
 using CameraKind = KorrGame.Character.Modes.Type;
 
@@ -15,7 +14,7 @@ public sealed class CameraRigFixture : IDisposable
 {
     public CameraRigFixture(CameraKind start = CameraKind.ThirdPerson, Action? build = null, Vector3? targetAt = null)
     {
-        Host = ShellHost.Start(() =>
+        Host = TestGame.Start(() =>
         {
             var ground = new GameObject("Ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);

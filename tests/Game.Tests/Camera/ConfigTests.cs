@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
-using Game.Tests.Shell;
 using KorrGame.Character.Config;
 
 namespace Game.Tests.Cameras;
@@ -12,7 +11,7 @@ public class ConfigTests
     private static (HeadlessHost host, ThirdPersonConfig config) Start(string json = "")
     {
         ThirdPersonConfig config = null!;
-        HeadlessHost host = ShellHost.Start(() =>
+        HeadlessHost host = TestGame.Start(() =>
         {
             config = new GameObject("Mode").AddComponent<ThirdPersonConfig>();
             config.ResourceAsset = json;
@@ -103,7 +102,7 @@ public class ConfigTests
         (HeadlessHost host, ThirdPersonConfig config) = Start(json);
         using (host)
         {
-            string error = Assert.Single(ShellHost.Lines(host, LogLevel.Error));
+            string error = Assert.Single(TestGame.Lines(host, LogLevel.Error));
             Assert.Contains("Config/ThirdPersonConfig", error);
             Assert.Contains(where, error);
             Assert.Equal(2f, config.GetFloat("Default", "Distance"));
@@ -116,12 +115,12 @@ public class ConfigTests
     public void A_selection_index_outside_its_options_is_a_content_error()
     {
         CollisionConfig config = null!;
-        using HeadlessHost host = ShellHost.Start(() =>
+        using HeadlessHost host = TestGame.Start(() =>
         {
             config = new GameObject("Collision").AddComponent<CollisionConfig>();
             config.ResourceAsset = """{ "Default": { "CollisionAlgorithm": ["Selection", 3, "Simple", "Spherical", "Volumetric"] } }""";
         }, rethrow: false);
-        Assert.Contains("Default/CollisionAlgorithm", Assert.Single(ShellHost.Lines(host, LogLevel.Error)));
+        Assert.Contains("Default/CollisionAlgorithm", Assert.Single(TestGame.Lines(host, LogLevel.Error)));
         Assert.Equal("Simple", config.GetSelection("CollisionAlgorithm"));
     }
 
@@ -129,13 +128,13 @@ public class ConfigTests
     public void Fewer_than_three_cone_segments_are_raised_to_three_with_a_warning()
     {
         CollisionConfig config = null!;
-        using HeadlessHost host = ShellHost.Start(() =>
+        using HeadlessHost host = TestGame.Start(() =>
         {
             config = new GameObject("Collision").AddComponent<CollisionConfig>();
             config.ResourceAsset = """{ "Default": { "ConeSegments": ["Range", 0, 0, 10] } }""";
         }, rethrow: false);
         Assert.Equal(3f, config.GetFloat("ConeSegments"));
-        Assert.Contains("ConeSegments", Assert.Single(ShellHost.Lines(host, LogLevel.Warning)));
+        Assert.Contains("ConeSegments", Assert.Single(TestGame.Lines(host, LogLevel.Warning)));
     }
 
     [Fact]
@@ -159,7 +158,7 @@ public class ConfigTests
     public void A_selection_set_by_an_unknown_text_keeps_its_index()
     {
         CollisionConfig config = null!;
-        using HeadlessHost host = ShellHost.Start(() => config = new GameObject("Collision").AddComponent<CollisionConfig>());
+        using HeadlessHost host = TestGame.Start(() => config = new GameObject("Collision").AddComponent<CollisionConfig>());
         config.SetSelection("Default", "CollisionAlgorithm", "Volumetric");
         Assert.Equal("Volumetric", config.GetSelection("CollisionAlgorithm"));
         config.SetSelection("Default", "CollisionAlgorithm", "volumetric");
@@ -184,7 +183,7 @@ public class ConfigTests
                 copy.Deserialize(path);
                 Assert.Equal(37f, copy.GetFloat("Aim", "FOV"));
                 Assert.Equal(0.4f, copy.Transitions["Aim"]);
-                Assert.Empty(ShellHost.Lines(host, LogLevel.Error));
+                Assert.Empty(TestGame.Lines(host, LogLevel.Error));
             }
             finally
             {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Game.Tests.Shell;
 using KorrGame.Character.Effects;
 using CameraKind = KorrGame.Character.Modes.Type;
 
@@ -63,7 +62,7 @@ public class EffectTests
             Quaternion q = rig.Camera.Transform.Rotation;
             Assert.True(float.IsFinite(p.X + p.Y + p.Z + q.X + q.Y + q.Z + q.W), $"frame {i}: {p} {q}");
         }
-        string[] warnings = ShellHost.Lines(rig.Host, LogLevel.Warning).ToArray();
+        string[] warnings = TestGame.Lines(rig.Host, LogLevel.Warning).ToArray();
         Assert.Contains(warnings, w => w.Contains("mass"));
         Assert.Contains(warnings, w => w.Contains("FireKick"));
     }

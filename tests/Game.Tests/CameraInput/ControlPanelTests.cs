@@ -4,7 +4,6 @@ using Engine;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.UI;
-using Game.Tests.Shell;
 using KorrGame.GlobalComponent;
 using KorrGame.Vehicle;
 
@@ -15,15 +14,14 @@ public class ControlPanelTests
     private static HeadlessHost Hud(out ControlsPanelManager manager)
     {
         ControlsPanelManager? built = null;
-        var host = new HeadlessHost(new ShellHost(() =>
+        HeadlessHost host = TestGame.Create(() =>
         {
             var canvasObject = new GameObject("HUD");
             canvasObject.AddComponent<RectTransform>();
             canvasObject.AddComponent<Canvas>();
             canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
             built = ControlPanelsLayout.Build(canvasObject.Transform);
-        }));
-        host.Runtime.RethrowExceptions = true;
+        });
         host.Runtime.MakeCurrent();
         host.Runtime.AddSystem(new VirtualInputSystem(BindingTable.Load()));
         host.LoadFirstScene();
@@ -92,7 +90,7 @@ public class ControlPanelTests
         Assert.IsType<CarControlPanel>(manager.activePanel);
         Assert.Throws<InvalidOperationException>(() =>
         {
-            using HeadlessHost empty = ShellHost.Start(() => { });
+            using HeadlessHost empty = TestGame.Start(() => { });
             _ = ControlsPanelManager.Instance;
         });
     }

@@ -1,7 +1,6 @@
 using Engine;
 using Engine.Hosting;
 using Engine.Input;
-using Game.Tests.Shell;
 using KorrGame.Character.Input;
 
 namespace Game.Tests.CameraInput;
@@ -14,7 +13,7 @@ public sealed class InputRig : IDisposable
 
     public InputRig(Action? build = null)
     {
-        Host = ShellHost.Start(() =>
+        Host = TestGame.Start(() =>
         {
             var holder = new GameObject(InputManager.ObjectName);
             holder.AddComponent<ThirdPersonInput>();

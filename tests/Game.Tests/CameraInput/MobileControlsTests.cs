@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
-using Game.Tests.Shell;
 using KorrGame.Character.Input.Mobile;
 using MobileButton = KorrGame.Character.Input.Mobile.Button;
 
@@ -12,7 +11,7 @@ public class MobileControlsTests
     private static HeadlessHost Start(out MobileControls controls)
     {
         MobileControls? built = null;
-        HeadlessHost host = ShellHost.Start(() => built = new GameObject("MobileControls").AddComponent<MobileControls>());
+        HeadlessHost host = TestGame.Start(() => built = new GameObject("MobileControls").AddComponent<MobileControls>());
         controls = built!;
         return host;
     }
@@ -111,7 +110,7 @@ public class MobileControlsTests
         Assert.Equal(2, controls.Controls.Count);
         Assert.Equal(200f, Assert.IsType<Stick>(controls.Controls[0]).CircleSize);
         Assert.Equal(new Vector2(0.8f, 0.7f), Assert.IsType<MobileButton>(controls.Controls[1]).Position);
-        string[] warnings = ShellHost.Lines(host, LogLevel.Warning).ToArray();
+        string[] warnings = TestGame.Lines(host, LogLevel.Warning).ToArray();
         Assert.Contains(warnings, w => w.StartsWith("Config/MobileLayouts/TestLayout: entry '2': \"PositionY\" is missing"));
         Assert.Contains(warnings, w => w.StartsWith("Config/MobileLayouts/TestLayout: entry '3':"));
         Assert.False(controls.LoadLayout(MobileControls.Layout.ThirdPerson));

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.UI;
-using Game.Tests.Shell;
 using KorrGame.GlobalComponent;
 
 namespace Game.Tests.CameraInput;
@@ -13,7 +12,7 @@ public class WidgetTests
     /// <summary>A 1920 × 1080 reference canvas with one widget object covering its lower-left quarter.</summary>
     private static HeadlessHost Hud(Action<GameObject, Transform> add, Vector2? window = null)
     {
-        HeadlessHost host = ShellHost.Start(() =>
+        HeadlessHost host = TestGame.Start(() =>
         {
             var canvasObject = new GameObject("HUD");
             canvasObject.AddComponent<RectTransform>();
@@ -124,7 +123,7 @@ public class WidgetTests
     [InlineData(-60f, -0.5f)]
     public void The_joypad_stick_has_a_dead_zone_and_reaches_full_at_the_range(float offset, float expected)
     {
-        using HeadlessHost host = ShellHost.Start(() => { });
+        using HeadlessHost host = TestGame.Start(() => { });
         JoyPad pad = new GameObject("Pad").AddComponent<JoyPad>();
         pad.JoySensitivityLimit = 0.2f;
         Assert.Equal(expected, pad.GetJoyValue(new Vector2(offset, 0f)).X, 4);

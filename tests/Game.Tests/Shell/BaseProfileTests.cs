@@ -6,7 +6,7 @@ namespace Game.Tests.Shell;
 
 public sealed class BaseProfileTests : IDisposable
 {
-    private readonly HeadlessHost _host = ShellHost.Start(() => { });
+    private readonly HeadlessHost _host = TestGame.Start(() => { });
 
     public void Dispose() => _host.Dispose();
 
@@ -90,7 +90,7 @@ public sealed class BaseProfileTests : IDisposable
 
         Assert.Equal(new[] { 3, -1, 5 }, BaseProfile.ResolveArray("Relations", -1));
         Assert.Equal(new[] { 3, 0, 5 }, BaseProfile.ResolveArray<int>("Relations"));
-        Assert.Contains("BaseProfile: Error loading value with key = v1_3_Relations1", ShellHost.Lines(_host, LogLevel.Error));
+        Assert.Contains("BaseProfile: Error loading value with key = v1_3_Relations1", TestGame.Lines(_host, LogLevel.Error));
         Assert.Equal("{broken", Stored("Relations1"));
     }
 
@@ -143,7 +143,7 @@ public sealed class BaseProfileTests : IDisposable
     public void Values_stored_during_a_frame_reach_the_file_at_its_end_and_survive_a_restart()
     {
         string dir = Path.Combine(Path.GetTempPath(), "profile-" + Guid.NewGuid().ToString("N"));
-        using (var first = ShellHost.Start(() => { }, dataDirectory: dir))
+        using (var first = TestGame.Start(options: new HostOptions { DataDirectory = dir }))
         {
             BaseProfile.StoreArray(new[] { 1, 2, 3 }, "Stars");
             BaseProfile.MusicVolume = 0.5f;
@@ -151,7 +151,7 @@ public sealed class BaseProfileTests : IDisposable
             first.Step();
             Assert.True(File.Exists(first.Preferences.FilePath));
         }
-        using var second = ShellHost.Start(() => { }, dataDirectory: dir);
+        using var second = TestGame.Start(options: new HostOptions { DataDirectory = dir });
 
         Assert.Equal(new[] { 1, 2, 3 }, BaseProfile.ResolveArray<int>("Stars"));
         Assert.Equal(0.5f, BaseProfile.MusicVolume);

@@ -27,7 +27,7 @@ public class CheatManagerTests
 
         public Fixture(bool development)
         {
-            Host = ShellHost.Start(() =>
+            Host = TestGame.Start(() =>
             {
                 var playerObject = new GameObject("Player");
                 Player = playerObject.AddComponent<Player>();
@@ -51,7 +51,7 @@ public class CheatManagerTests
                 Panel = new GameObject("CheatPanel");
                 Cheats = new GameObject("Cheats").AddComponent<CheatManager>();
                 Cheats.cheatPanel = Panel;
-            }, development: development);
+            }, new HostOptions { Development = development });
             Host.Step();
         }
 
@@ -127,7 +127,7 @@ public class CheatManagerTests
     {
         using var f = new Fixture(true);
         f.Cheats.CompleteTask();
-        Assert.Contains("no marked qwest", ShellHost.Lines(f.Host, LogLevel.Info));
+        Assert.Contains("no marked qwest", TestGame.Lines(f.Host, LogLevel.Info));
 
         var last = new BaseTask();
         var quest = new Qwest { currentTask = new BaseTask { NextTask = last } };

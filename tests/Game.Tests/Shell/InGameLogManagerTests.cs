@@ -13,7 +13,7 @@ public sealed class InGameLogManagerTests : IDisposable
 
     public InGameLogManagerTests()
     {
-        _host = ShellHost.Start(() =>
+        _host = TestGame.Start(() =>
         {
             _pool = new GameObject("Pools").AddComponent<PoolManager>();
             var canvas = new GameObject("Canvas");
@@ -131,6 +131,6 @@ public sealed class InGameLogManagerTests : IDisposable
         _log.RegisterNewMessage(MessageType.QuestItem, "one too many");
 
         Assert.Equal(100, _log.QueuedLines.Count);
-        Assert.Contains("InGameLogManager: no free line, message dropped: one too many", ShellHost.Lines(_host, LogLevel.Warning));
+        Assert.Contains("InGameLogManager: no free line, message dropped: one too many", TestGame.Lines(_host, LogLevel.Warning));
     }
 }

@@ -45,7 +45,7 @@ public class PerformanceDetectingTests
 
         public Fixture(float frameTime, params (float Score, int Frames, int Group)[] tests)
         {
-            Host = ShellHost.Start(() =>
+            Host = TestGame.Start(() =>
             {
                 var root = new GameObject("Detecting");
                 Panel = new GameObject("ResultPanel");
@@ -69,7 +69,7 @@ public class PerformanceDetectingTests
                     Tests.Add(test);
                     Detecting.TestGroups[group].PerformanceTests = Detecting.TestGroups[group].PerformanceTests.Append(test).ToArray();
                 }
-            }, frameTime);
+            }, stepTime: frameTime);
         }
 
         public void Dispose() => Host.Dispose();
@@ -113,13 +113,13 @@ public class PerformanceDetectingTests
     public void A_frame_rate_of_29_scores_50_which_is_the_low_level()
     {
         FpsTest fps = null!;
-        using var host = ShellHost.Start(() =>
+        using var host = TestGame.Start(() =>
         {
             var root = new GameObject("Detecting");
             fps = root.AddComponent<FpsTest>();
             fps.DetectingTime = 1f;
             root.AddComponent<PerformanceDetecting>().TestGroups = new[] { new TestGroup { PerformanceTests = new PerformanceTest[] { fps } } };
-        }, 1f / 29f);
+        }, stepTime: 1f / 29f);
 
         host.Step(40);
 
@@ -150,7 +150,7 @@ public class PerformanceDetectingTests
     public void The_instantiate_test_keeps_a_bounded_number_of_objects()
     {
         InstantiateTest test = null!;
-        using var host = ShellHost.Start(() =>
+        using var host = TestGame.Start(() =>
         {
             var template = new GameObject("Box");
             template.SetActive(false);
@@ -179,7 +179,7 @@ public class PerformanceDetectingTests
         {
             LoadSceneController loader = null!;
             GameObject firstPanel = null!;
-            using var host = ShellHost.Start(() =>
+            using var host = TestGame.Start(() =>
             {
                 BaseProfile.StoreValue(detected, "PerformanceDetected");
                 firstPanel = new GameObject("MainPanel");
@@ -195,7 +195,7 @@ public class PerformanceDetectingTests
             host.Step(30);
 
             Assert.Equal(detected, firstPanel.ActiveSelf);
-            Assert.Equal(!detected, ShellHost.Lines(host, LogLevel.Error).Any(l => l.Contains("PerformanceDetecting")));
+            Assert.Equal(!detected, TestGame.Lines(host, LogLevel.Error).Any(l => l.Contains("PerformanceDetecting")));
         }
     }
 }

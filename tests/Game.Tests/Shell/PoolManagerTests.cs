@@ -34,7 +34,7 @@ public class PoolManagerTests
 
         public Fixture(bool rethrow = true)
         {
-            Host = ShellHost.Start(() =>
+            Host = TestGame.Start(() =>
             {
                 Pool = new GameObject("Pools").AddComponent<PoolManager>();
                 Template = new GameObject("Walker");
@@ -86,7 +86,7 @@ public class PoolManagerTests
         }
 
         Assert.Null(f.Pool.GetFromPool(f.Template));
-        Assert.Contains("PoolManager: pool, named Walker exceed maximum object count 100", ShellHost.Lines(f.Host, LogLevel.Warning));
+        Assert.Contains("PoolManager: pool, named Walker exceed maximum object count 100", TestGame.Lines(f.Host, LogLevel.Warning));
         Assert.Equal(100, f.Pool.ItemInUseCount);
     }
 
@@ -153,7 +153,7 @@ public class PoolManagerTests
         f.Pool.ReturnToPool(item);
 
         Assert.Equal(new[] { "B", "A" }, order);
-        Assert.Contains(ShellHost.Lines(f.Host, LogLevel.Error), line => line.StartsWith("hook broke\n", StringComparison.Ordinal));
+        Assert.Contains(TestGame.Lines(f.Host, LogLevel.Error), line => line.StartsWith("hook broke\n", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class QualityManagerTests : IDisposable
 
     public QualityManagerTests()
     {
-        _host = ShellHost.Start(() =>
+        _host = TestGame.Start(() =>
         {
             var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
             _camera = cameraObject.AddComponent<Camera>();

@@ -24,7 +24,7 @@ public class SectorManagerTests
 
         public Fixture(Vector3 start)
         {
-            Host = ShellHost.Start(() =>
+            Host = TestGame.Start(() =>
             {
                 var camera = new GameObject("Main Camera") { Tag = SectorManager.ViewerTag };
                 camera.Transform.Position = start;
@@ -48,11 +48,11 @@ public class SectorManagerTests
     public void A_position_maps_to_its_sector_and_outside_positions_are_reported(float x, float z, int sector, bool logged)
     {
         using var f = new Fixture(new Vector3(50, 0, 50));
-        int before = ShellHost.Lines(f.Host, LogLevel.Error).Count();
+        int before = TestGame.Lines(f.Host, LogLevel.Error).Count();
 
         Assert.Equal(sector, f.Grid.GetSector(new Vector3(x, 3f, z)));
 
-        Assert.Equal(logged ? 1 : 0, ShellHost.Lines(f.Host, LogLevel.Error).Count(l => l == "Out of sector net") - before);
+        Assert.Equal(logged ? 1 : 0, TestGame.Lines(f.Host, LogLevel.Error).Count(l => l == "Out of sector net") - before);
     }
 
     [Theory]
@@ -134,7 +134,7 @@ public class SectorManagerTests
     [Fact]
     public void The_getter_fails_without_a_grid()
     {
-        using var host = ShellHost.Start(() => { });
+        using var host = TestGame.Start(() => { });
 
         var e = Assert.Throws<InvalidOperationException>(() => SectorManager.Instance);
 

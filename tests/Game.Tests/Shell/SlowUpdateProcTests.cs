@@ -41,12 +41,12 @@ public class SlowUpdateProcTests
     private static Owner Run(float period, float step, int advances, Action<Owner>? onCall = null)
     {
         Owner owner = null!;
-        using var host = ShellHost.Start(() =>
+        using var host = TestGame.Start(() =>
         {
             owner = new GameObject("owner").AddComponent<Owner>();
             owner.Setup(period);
             owner.OnCall = onCall;
-        }, step, rethrow: false);
+        }, rethrow: false, stepTime: step);
         host.Step(advances);
         Assert.Equal(advances, owner.Advances);
         return owner;

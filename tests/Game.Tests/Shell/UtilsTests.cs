@@ -17,7 +17,7 @@ public class UtilsTests
     [Fact]
     public void CameraInstance_creates_the_root_once_and_finds_only_active_managers()
     {
-        using var host = ShellHost.Start(() => { });
+        using var host = TestGame.Start(() => { });
 
         Marker first = CameraInstance.CreateInstance<Marker>("Marker");
         Marker again = CameraInstance.CreateInstance<Marker>("Marker");
@@ -34,7 +34,7 @@ public class UtilsTests
     [Fact]
     public void CopyTransforms_matches_children_by_index_then_by_name()
     {
-        using var host = ShellHost.Start(() => { });
+        using var host = TestGame.Start(() => { });
         Transform template = Tree("hips", "spine", "leg");
         Transform subject = Tree("hips", "leg", "spine");
         template.GetChild(0).LocalPosition = new Vector3(1, 0, 0);
@@ -62,7 +62,7 @@ public class UtilsTests
     public void DelayedDisableObject_hides_its_object_after_the_delay()
     {
         DelayedDisableObject hider = null!;
-        using var host = ShellHost.Start(() =>
+        using var host = TestGame.Start(() =>
         {
             hider = new GameObject("flash").AddComponent<DelayedDisableObject>();
             hider.Delay = 0.1f;
@@ -97,7 +97,7 @@ public class UtilsTests
     [Fact]
     public void Near_plane_corners_come_bottom_right_first_and_go_round()
     {
-        using var host = ShellHost.Start(() => { });
+        using var host = TestGame.Start(() => { });
         Camera camera = new GameObject("cam").AddComponent<Camera>();
 
         Vector3[] corners = KMath.GetNearPlanePoints(camera);
@@ -113,7 +113,7 @@ public class UtilsTests
     [Fact]
     public void The_centroid_averages_mesh_renderers_and_falls_back_to_the_position()
     {
-        using var host = ShellHost.Start(() => { });
+        using var host = TestGame.Start(() => { });
         var root = new GameObject("car");
         root.Transform.Position = new Vector3(7, 0, 0);
         Assert.Equal(new Vector3(7, 0, 0), Debug.GetCentroid(root));
@@ -135,7 +135,7 @@ public class UtilsTests
     [Fact]
     public void A_21st_debug_sphere_reuses_the_one_closest_to_expiring()
     {
-        using var host = ShellHost.Start(() => { });
+        using var host = TestGame.Start(() => { });
         for (int i = 0; i < 20; i++)
         {
             DebugDraw.Sphere(new Vector3(i, 0, 0), 1f, Engine.Color.White, 100 + i);
