@@ -11,7 +11,7 @@ public sealed class TestStageOverlay : EngineSystem
     private string _text = string.Empty;
     private Texture? _map;
 
-    public override int Order => 100;
+    public override int Order => SystemOrder.SceneOverlay;
 
     public void Show(GameObject anchor, string text, Texture map)
     {

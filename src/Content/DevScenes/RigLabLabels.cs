@@ -9,7 +9,7 @@ public sealed class RigLabLabels : EngineSystem
 {
     private readonly List<(Transform Anchor, Func<string> Text)> _labels = new();
 
-    public override int Order => 100;
+    public override int Order => SystemOrder.SceneOverlay;
 
     public void Clear() => _labels.Clear();
 

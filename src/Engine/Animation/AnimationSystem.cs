@@ -6,6 +6,8 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Animation;
+
     private readonly List<Animator> _animators = new();
     private readonly List<LegacyAnimation> _players = new();
     private Animator[] _animatorSnapshot = new Animator[64];

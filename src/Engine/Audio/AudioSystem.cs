@@ -58,7 +58,7 @@ public sealed class AudioSystem : EngineSystem
     public AudioMixer Mixer { get; }
 
     /// <summary>Runs last in the end of the frame, after destroys and once every transform has settled.</summary>
-    public override int Order => 900;
+    public override int Order => SystemOrder.Audio;
 
     /// <summary>The global listener volume, 0..1, applied to every sound.</summary>
     public float ListenerVolume

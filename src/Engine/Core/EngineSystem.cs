@@ -2,15 +2,16 @@ namespace Engine;
 
 /// <summary>
 /// An engine subsystem (input, physics, animation, rendering, UI, audio, services) hooked into the frame.
-/// Systems run in <see cref="Order"/> within each hook; a throwing hook is logged and the frame goes on.
+/// Systems run in <see cref="Order"/> within each hook, whatever order they were added in; a throwing hook
+/// is logged and the frame goes on.
 /// </summary>
 public abstract class EngineSystem
 {
     /// <summary>The runtime this system belongs to; set when it is added.</summary>
     public Runtime Runtime { get; internal set; } = null!;
 
-    /// <summary>Lower runs first within a hook.</summary>
-    public virtual int Order => 0;
+    /// <summary>Lower runs first within a hook: a place from <see cref="SystemOrder"/>.</summary>
+    public abstract int Order { get; }
 
     /// <summary>Once, when added to the runtime.</summary>
     protected internal virtual void Attached() { }

@@ -90,11 +90,20 @@ public sealed class Runtime : IDisposable
     public T AddSystem<T>(T system) where T : EngineSystem
     {
         system.Runtime = this;
-        int index = _systems.FindIndex(s => s.Order > system.Order);
+        int index = _systems.FindIndex(s => RunsAfter(s, system));
         _systems.Insert(index < 0 ? _systems.Count : index, system);
         GuardSystem(system, static s => s.Attached(), nameof(EngineSystem.Attached));
         return system;
     }
+
+    /// <summary>
+    /// Order first; two systems of a game that share a place run by type name, so even a tie never depends
+    /// on which was added first. Systems of one type run in the order they were added.
+    /// </summary>
+    private static bool RunsAfter(EngineSystem placed, EngineSystem added) =>
+        placed.Order != added.Order
+            ? placed.Order > added.Order
+            : string.CompareOrdinal(placed.GetType().FullName, added.GetType().FullName) > 0;
 
     /// <summary>The system of that type, added on first use: components call this to find their subsystem.</summary>
     public T GetOrAddSystem<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());

@@ -21,7 +21,7 @@ public sealed class InputSystem : EngineSystem
 
     public InputSystem(IInputBackend backend) => Backend = backend;
 
-    public override int Order => -1000;
+    public override int Order => SystemOrder.Input;
 
     public IInputBackend Backend { get; set; }
 

@@ -44,7 +44,7 @@ public sealed class VirtualInputSystem : EngineSystem, IVirtualButtonInput
     }
 
     /// <summary>After input polling and the UI's pointer events.</summary>
-    public override int Order => 200;
+    public override int Order => SystemOrder.VirtualInput;
 
     public BindingTable Table { get; }
 

@@ -21,7 +21,7 @@ public sealed class NavigationSystem : EngineSystem
     private int[] _carvedEnds = Array.Empty<int>();
     private float _endpointSearchRadius = 2f;
 
-    public override int Order => -100;
+    public override int Order => SystemOrder.Navigation;
 
     public NavMeshAreas Areas { get; } = new();
 

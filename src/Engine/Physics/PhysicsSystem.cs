@@ -14,6 +14,8 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class PhysicsSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Physics;
+
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<IPhysicsStepWork> _stepWork = new();

@@ -6,6 +6,8 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class PlatformSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Platform;
+
     /// <summary>For a runtime without a host: a temporary data folder and a 1280 x 720 headless display.</summary>
     public PlatformSystem()
         : this(ApplicationIdentity.Default, DataPaths.NewTemporary(), new HeadlessDisplay(1280, 720))

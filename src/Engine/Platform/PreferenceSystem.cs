@@ -17,7 +17,7 @@ public sealed class PreferenceSystem : EngineSystem
     public PreferenceStore Store { get; }
 
     /// <summary>After every other system's end of frame, so changes they made this frame are written too.</summary>
-    public override int Order => int.MaxValue;
+    public override int Order => SystemOrder.Preferences;
 
     protected internal override void EndFrame() => Store.Flush();
 

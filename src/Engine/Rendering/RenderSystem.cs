@@ -32,7 +32,7 @@ public sealed class RenderSystem : EngineSystem, IScreenCapture
 
     public RenderSystem() => Quality = new QualitySettings(RememberMsaa);
 
-    public override int Order => 0;
+    public override int Order => SystemOrder.Rendering;
 
     /// <summary>The renderer of the current runtime, added on first use.</summary>
     public static RenderSystem Current => Runtime.Current.GetOrAddSystem<RenderSystem>();

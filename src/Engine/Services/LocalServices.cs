@@ -49,7 +49,7 @@ public sealed class LocalServices : EngineSystem
     internal MainThreadQueue Queue => _queue ?? throw new InvalidOperationException("The services are not attached to a runtime.");
 
     /// <summary>Early in the frame, before any component runs.</summary>
-    public override int Order => -100;
+    public override int Order => SystemOrder.Services;
 
     protected internal override void Attached()
     {

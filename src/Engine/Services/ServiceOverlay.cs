@@ -25,7 +25,7 @@ public sealed class ServiceOverlay : EngineSystem
     private string _countdown = "";
     private int _countdownSeconds = -1;
 
-    public override int Order => 150;
+    public override int Order => SystemOrder.ServiceOverlay;
 
     private LocalServices? Services => Runtime.GetSystem<LocalServices>();
 

@@ -11,12 +11,16 @@ public class ScriptTests
     {
         public readonly List<(string Path, int Frame)> Saved = new();
 
+        public override int Order => SystemOrder.Rendering;
+
         public void SaveScreenshot(string path) => Saved.Add((path, Runtime.Time.FrameCount));
     }
 
     private sealed class FakeButtons : EngineSystem, IVirtualButtonInput
     {
         public readonly Dictionary<string, bool> Buttons = new() { ["Jump"] = false };
+
+        public override int Order => SystemOrder.VirtualInput;
 
         public bool SetButton(string name, bool pressed)
         {

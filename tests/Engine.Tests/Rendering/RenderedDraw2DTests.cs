@@ -53,7 +53,7 @@ public class RenderedDraw2DTests
         private readonly Texture2D _green = Solid(new Color32(0, 255, 0, 255));
         private readonly Texture2D _magenta = Solid(new Color32(255, 0, 255, 255));
 
-        public override int Order => 10;
+        public override int Order => SystemOrder.SceneOverlay;
 
         protected internal override void Render()
         {

@@ -21,7 +21,7 @@ public sealed class UISystem : EngineSystem
     public UISystem() => Events = new EventSystem(this);
 
     /// <summary>Draws after the 3D cameras (order 0) and before the immediate-mode windows (order 200).</summary>
-    public override int Order => 100;
+    public override int Order => SystemOrder.UI;
 
     /// <summary>
     /// Where the UI is drawn: Raylib when the renderer has a window, otherwise the null backend. Chosen on

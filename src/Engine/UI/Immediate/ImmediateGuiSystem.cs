@@ -12,7 +12,7 @@ public sealed class ImmediateGuiSystem : EngineSystem
     private ImGuiRaylibRenderer? _renderer;
     private int _scannedCount = -1;
 
-    public override int Order => 200;
+    public override int Order => SystemOrder.ImmediateGui;
 
     /// <summary>Whether the pass runs: only with a window.</summary>
     public bool Active => _renderer is not null;

@@ -3,6 +3,8 @@ namespace Engine.UI;
 /// <summary>Moves every running tween on in the animation step, by scaled or real frame time as each asks.</summary>
 public sealed class TweenSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Tweens;
+
     private readonly List<Tween> _tweens = new();
 
     public int ActiveCount => _tweens.Count;
