@@ -28,6 +28,9 @@ public static class GameLayers
     public const int TrafficPseudoObstacles = 16;
     public const int CollisionSensor = 17;
     public const int AmbiantSound = 18;
+
+    /// <summary>The spheres the auto-aim search looks for; they touch nothing.</summary>
+    public const int AutoAim = 19;
     public const int MiniMap = 21;
 
     public static IReadOnlyDictionary<int, string> Names { get; } = new Dictionary<int, string>
@@ -48,8 +51,46 @@ public static class GameLayers
         [TrafficPseudoObstacles] = "TrafficPseudoObstacles",
         [CollisionSensor] = "CollisionSensor",
         [AmbiantSound] = "AmbiantSound",
+        [AutoAim] = "AutoAim",
         [MiniMap] = "MiniMap",
     };
+
+    /// <summary>What a character stands on: the ground, streets, buildings and the props and vehicles it climbs onto.</summary>
+    public static readonly int GroundMask = Mask(Default, Terrain, SimpleStaticObject, ComplexStaticObject, SmallDynamic, BigDynamic);
+
+    /// <summary>What a character vaults over.</summary>
+    public static readonly int ObstaclesMask = Mask(Default, SimpleStaticObject, ComplexStaticObject, BigDynamic);
+
+    /// <summary>Walls a climber holds on to and a rope line pulls towards.</summary>
+    public static readonly int WallsMask = Mask(Terrain, SimpleStaticObject, ComplexStaticObject);
+
+    /// <summary>What a rope line yanks.</summary>
+    public static readonly int DragMask = Mask(SmallDynamic, BigDynamic);
+
+    /// <summary>What stops a rope shot.</summary>
+    public static readonly int DoNotShootThroughMask = Mask(Default, Water);
+
+    /// <summary>What hit-scan shots hit: everything solid and the characters (their head spheres are triggers), never sensors or auto-aim spheres.</summary>
+    public static readonly int ShootingMask = Mask(Default, Terrain, SimpleStaticObject, ComplexStaticObject, Character, Player, SmallDynamic, BigDynamic, BodyCopy);
+
+    /// <summary>The auto-aim search: only the auto-aim spheres.</summary>
+    public static readonly int layerAutoAim = Mask(AutoAim);
+
+    /// <summary>What keeps the player from a vehicle door.</summary>
+    public static readonly int BlockedMask = Mask(Default, SimpleStaticObject, ComplexStaticObject, BigDynamic);
+
+    /// <summary>What the sensor triggers (sight, character, kick, obstacle) notice: characters, vehicles and movable props.</summary>
+    private static readonly int SensorTouches = Mask(Character, Player, SmallDynamic, BigDynamic);
+
+    public static int Mask(params int[] layers)
+    {
+        int mask = 0;
+        foreach (int layer in layers)
+        {
+            mask |= 1 << layer;
+        }
+        return mask;
+    }
 
     /// <summary>Pairs of layers that never collide: static things with each other, sensors and sounds with the world.</summary>
     private static readonly (int, int)[] Ignored =
@@ -79,11 +120,13 @@ public static class GameLayers
         {
             Physics.IgnoreLayerCollision(a, b);
         }
-        // Map icons and UI never touch anything physical.
+        // Map icons, UI and auto-aim spheres never touch anything physical; sensors touch only what moves.
         for (int layer = 0; layer < 32; layer++)
         {
             Physics.IgnoreLayerCollision(MiniMap, layer);
             Physics.IgnoreLayerCollision(UI, layer);
+            Physics.IgnoreLayerCollision(AutoAim, layer);
+            Physics.IgnoreLayerCollision(CollisionSensor, layer, (SensorTouches & (1 << layer)) == 0);
         }
     }
 }

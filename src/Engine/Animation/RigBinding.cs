@@ -52,6 +52,29 @@ public sealed class RigBinding
 
     public string? PathOf(HumanBone bone) => _humanPaths[(int)bone];
 
+    /// <summary>
+    /// This rig as seen from an object above it: every path led by <paramref name="prefix"/> (the path from that
+    /// object down to the one this binding was made for). An empty prefix gives this binding itself.
+    /// </summary>
+    public RigBinding Below(string prefix)
+    {
+        string lead = prefix.Trim('/');
+        if (lead.Length == 0)
+        {
+            return this;
+        }
+        var rig = new RigBinding(Name, IsHuman);
+        for (int i = 0; i < _humanPaths.Length; i++)
+        {
+            rig._humanPaths[i] = _humanPaths[i] is { } path ? $"{lead}/{path}" : null;
+        }
+        foreach ((string name, string path) in _named)
+        {
+            rig._named[name] = $"{lead}/{path}";
+        }
+        return rig;
+    }
+
     /// <summary>The names of the named bones.</summary>
     public IEnumerable<string> BoneNames => _named.Keys;
 

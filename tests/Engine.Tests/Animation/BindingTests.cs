@@ -55,19 +55,22 @@ public class BindingTests
         Assert.Equal(0, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime);
     }
 
-    [Fact]
-    public void A_rig_binding_handed_over_redirects_the_shared_clips_to_its_paths()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rig_binding_handed_over_redirects_the_shared_clips_to_its_paths(bool madeForTheModel)
     {
         using var host = TestGame.Start();
         var character = new GameObject("Hero");
         var model = AnimFixture.Humanoid("Model");
         model.Transform.SetParent(character.Transform, false);
         var skinAnimator = model.AddComponent<Animator>();
-        skinAnimator.Avatar = RigBinding.Humanoid("Skin", prefix: "Model");
+        // A binding made for the model's own animator is seen from the character through the model's name.
+        skinAnimator.Avatar = madeForTheModel ? RigBinding.Humanoid("Skin") : RigBinding.Humanoid("Skin", prefix: "Model");
         string spine = AnimFixture.PathOf(HumanBone.Spine);
         var animator = AnimFixture.AddAnimator(character, AnimFixture.Controller(AnimFixture.Hold("Lean", 1f, spine, 25f)));
 
-        animator.Avatar = skinAnimator.Avatar;
+        animator.Avatar = madeForTheModel ? skinAnimator.Avatar.Below("Model") : skinAnimator.Avatar;
         EngineObject.DestroyImmediate(skinAnimator);
         animator.Rebind();
         host.Step();

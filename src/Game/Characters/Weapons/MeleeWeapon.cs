@@ -1,6 +1,8 @@
 namespace KorrGame.Weapon;
 
 /// <summary>Fists, bats, knives and the other close-range weapons.</summary>
-public class MeleeWeapon : Weapon
+public partial class MeleeWeapon : Weapon
 {
+    /// <summary>How the weapon is held; passed to the animator with every attack request.</summary>
+    public MeleeWeaponType MeleeType = MeleeWeaponType.Hand;
 }

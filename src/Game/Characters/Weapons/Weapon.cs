@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using KorrGame.Shop;
 
@@ -7,4 +8,10 @@ namespace KorrGame.Weapon;
 public abstract class Weapon : Behaviour
 {
     public WeaponNameList WeaponNameInList = WeaponNameList.None;
+
+    /// <summary>
+    /// Where the arms aim off the look point while this weapon is held: x to the right, y up, as a fraction of
+    /// the distance to the point (0.1 moves a point 10 m away by 1 m).
+    /// </summary>
+    public Vector2 AimOffset;
 }

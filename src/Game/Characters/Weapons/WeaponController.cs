@@ -7,6 +7,24 @@ public sealed class WeaponController : Behaviour
 {
     public List<Weapon> Weapons = new();
 
+    public int currentWeaponIndex;
+
+    public Weapon? currentWeapon;
+
+    /// <summary>The held weapon; when none was chosen yet, the one at <see cref="currentWeaponIndex"/> in the list.</summary>
+    public Weapon? CurrentWeapon
+    {
+        get
+        {
+            if (currentWeapon is null && currentWeaponIndex >= 0 && currentWeaponIndex < Weapons.Count)
+            {
+                currentWeapon = Weapons[currentWeaponIndex];
+            }
+            return currentWeapon;
+        }
+        set => currentWeapon = value;
+    }
+
     /// <summary>Appended unless already listed.</summary>
     public void AddWeaponInList(Weapon weapon)
     {
