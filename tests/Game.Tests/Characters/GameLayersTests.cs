@@ -1,6 +1,6 @@
 using Content;
 using Engine.Physics;
-using Game.Tests.Shell;
+using Testing;
 
 namespace Game.Tests.Characters;
 
@@ -24,7 +24,7 @@ public class GameLayersTests
     [MemberData(nameof(SensorPartners))]
     public void Sensor_triggers_notice_what_moves_and_never_the_ground_buildings_or_each_other(int layer, bool touches)
     {
-        using var host = ShellHost.Start(() => GameLayers.Apply(Engine.Runtime.Current));
+        using var host = TestGame.Start(() => GameLayers.Apply(Engine.Runtime.Current));
 
         Assert.Equal(touches, !Physics.GetIgnoreLayerCollision(GameLayers.CollisionSensor, layer));
     }
