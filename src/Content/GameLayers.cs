@@ -31,6 +31,10 @@ public static class GameLayers
 
     /// <summary>The spheres the auto-aim search looks for; they touch nothing.</summary>
     public const int AutoAim = 19;
+
+    /// <summary>The kit's waypoint triggers: found by the traffic spawner, felt by nothing.</summary>
+    public const int KitWaypoint = 20;
+
     public const int MiniMap = 21;
 
     public static IReadOnlyDictionary<int, string> Names { get; } = new Dictionary<int, string>
@@ -52,6 +56,7 @@ public static class GameLayers
         [CollisionSensor] = "CollisionSensor",
         [AmbiantSound] = "AmbiantSound",
         [AutoAim] = "AutoAim",
+        [KitWaypoint] = "KitWaypoint",
         [MiniMap] = "MiniMap",
     };
 
@@ -120,12 +125,13 @@ public static class GameLayers
         {
             Physics.IgnoreLayerCollision(a, b);
         }
-        // Map icons, UI and auto-aim spheres never touch anything physical; sensors touch only what moves.
+        // Map icons, UI, auto-aim spheres and waypoints never touch anything physical; sensors touch only what moves.
         for (int layer = 0; layer < 32; layer++)
         {
             Physics.IgnoreLayerCollision(MiniMap, layer);
             Physics.IgnoreLayerCollision(UI, layer);
             Physics.IgnoreLayerCollision(AutoAim, layer);
+            Physics.IgnoreLayerCollision(KitWaypoint, layer);
             Physics.IgnoreLayerCollision(CollisionSensor, layer, (SensorTouches & (1 << layer)) == 0);
         }
     }

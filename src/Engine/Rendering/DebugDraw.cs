@@ -17,6 +17,9 @@ public static class DebugDraw
         }
     }
 
+    /// <summary>Whether shapes are drawn this run, so callers can skip building them.</summary>
+    public static bool Enabled => Active is not null;
+
     public static void Line(Vector3 from, Vector3 to, Color color, float duration = 0f)
     {
         if (Active is { } s)
