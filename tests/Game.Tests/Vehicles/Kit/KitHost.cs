@@ -1,29 +1,18 @@
 using Content;
 using Engine;
 using Engine.Hosting;
+using Testing;
 
 namespace Game.Tests.Vehicles.Kit;
 
-/// <summary>A headless engine with the game's layer table and a scene the test builds; failing callbacks fail the test.</summary>
-public sealed class KitHost(Action build) : IGame
+/// <summary>The shared test game with the game's layer table installed before the test's scene is built.</summary>
+public static class KitHost
 {
-    public string FirstScene => "test";
-
-    public void Configure(Runtime runtime, HostOptions options)
+    public static HeadlessHost Start(Action build) => TestGame.Start(() =>
     {
-        GameLayers.Apply(runtime);
-        runtime.Scenes.Register("test", 0, build);
-    }
+        GameLayers.Apply(Runtime.Current);
+        build();
+    }, stepTime: 0.02f);
 
-    public static HeadlessHost Start(Action build, bool rethrow = true)
-    {
-        var host = new HeadlessHost(new KitHost(build), new HostOptions { Headless = true, HeadlessFrameTime = 0.02f });
-        host.Runtime.CaptureLog = true;
-        host.Runtime.RethrowExceptions = rethrow;
-        host.LoadFirstScene();
-        return host;
-    }
-
-    public static IEnumerable<string> Errors(HeadlessHost host) =>
-        host.Runtime.CapturedLog.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+    public static IEnumerable<string> Errors(HeadlessHost host) => TestGame.Lines(host, LogLevel.Error);
 }
