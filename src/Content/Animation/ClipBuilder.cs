@@ -16,6 +16,7 @@ public sealed class ClipBuilder
     private readonly HumanoidProportions _proportions;
     private readonly List<(float Time, KeyPose Pose)> _keys = new();
     private RootMotionCurve? _root;
+    private readonly List<AnimationEvent> _events = new();
 
     public ClipBuilder(string name, float length, WrapMode mode, HumanoidProportions? proportions = null)
     {
@@ -53,6 +54,20 @@ public sealed class ClipBuilder
         return this;
     }
 
+    /// <summary>A root track through keyed offsets (metres in the clip's starting frame) at times in seconds, without turning.</summary>
+    public ClipBuilder Root(float[] times, Vector3[] positions)
+    {
+        _root = new RootMotionCurve(times, positions, new float[times.Length]);
+        return this;
+    }
+
+    /// <summary>Calls <paramref name="method"/> on the character's components when playback passes the normalized time.</summary>
+    public ClipBuilder Event(float normalizedTime, string method)
+    {
+        _events.Add(new AnimationEvent(normalizedTime, method));
+        return this;
+    }
+
     public AnimationClip Build()
     {
         if (_keys.Count == 0)
@@ -70,6 +85,10 @@ public sealed class ClipBuilder
         {
             Vector3 rest = _proportions.HipsRest;
             clip.AddPosition(HumanoidSkeleton.PathOf(HumanBone.Hips), times, _keys.Select(k => rest + k.Pose.HipsOffset).ToArray());
+        }
+        foreach (AnimationEvent e in _events)
+        {
+            clip.AddEvent(e);
         }
         return clip;
     }

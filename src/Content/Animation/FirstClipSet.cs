@@ -47,7 +47,8 @@ public sealed class FirstClipSet
 
     public IReadOnlyList<AnimationClip> All { get; }
 
-    private static KeyPose Standing(float breath = 0f, float armOut = 8f) => new KeyPose()
+    /// <summary>Standing at ease, the arms a little out; the breath tilts chest and head.</summary>
+    internal static KeyPose Standing(float breath = 0f, float armOut = 8f) => new KeyPose()
         .Both(HumanBone.LeftUpperArm, 2f + breath, 0f, -armOut)
         .Both(HumanBone.LeftLowerArm, -10f)
         .Set(HumanBone.Chest, -breath * 0.5f)
@@ -80,7 +81,8 @@ public sealed class FirstClipSet
             .Root(System.Numerics.Vector3.Zero, 90f)
             .Build();
 
-    private static KeyPose Crouch(HumanoidProportions p, float thigh, float knee, float lean) => new KeyPose()
+    /// <summary>Thighs forward and knees bent with the feet kept on the ground, leaning forward.</summary>
+    internal static KeyPose Crouch(HumanoidProportions p, float thigh, float knee, float lean) => new KeyPose()
         .Both(HumanBone.LeftUpperLeg, -thigh, 0f, -4f)
         .Both(HumanBone.LeftLowerLeg, knee)
         .Both(HumanBone.LeftFoot, thigh - knee)

@@ -354,6 +354,9 @@ public sealed class Animator : Behaviour
 
     public void SetLookAtPosition(Vector3 position) => _lookAt.Position = position;
 
+    /// <summary>The look-at point set in this IK pass, world space.</summary>
+    public Vector3 GetLookAtPosition() => _lookAt.Position;
+
     /// <summary>Look-at weights: overall, body (chest), head, eyes (the stick rig has none), and the clamp of the turn (0 free, 1 none).</summary>
     public void SetLookAtWeight(float weight, float bodyWeight = 0f, float headWeight = 1f, float eyesWeight = 0f, float clampWeight = 0.5f)
     {

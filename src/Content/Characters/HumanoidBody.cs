@@ -1,0 +1,58 @@
+using System.Numerics;
+using Content.Animation;
+using Engine;
+using Engine.Animation;
+using Engine.Physics;
+using KorrGame.Character.CharacterController;
+using KorrGame.Weapon;
+
+namespace Content.Characters;
+
+/// <summary>
+/// The body every full humanoid is built on: a rigid body of a person's mass that does not tip over, a standing
+/// capsule, the driven animator, the weapons and the locomotion with its defaults, and below them the visible
+/// model with its own animator, which the locomotion takes over when it initialises.
+/// </summary>
+public static class HumanoidBody
+{
+    public const float Mass = 70f;
+    public const float Height = 1.8f;
+    public const float Radius = 0.3f;
+    public const string ModelName = "Model";
+
+    public static GameObject Build(string name, CharacterKit kit, StickFigureStyle style, int layer, HumanoidProportions? proportions = null)
+    {
+        var root = new GameObject(name) { Layer = layer };
+        Rigidbody body = root.AddComponent<Rigidbody>();
+        body.Mass = Mass;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        CapsuleCollider capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Height = Height;
+        capsule.Radius = Radius;
+        capsule.Center = new Vector3(0f, Height * 0.5f, 0f);
+        capsule.Material = kit.ZeroFriction;
+        root.AddComponent<Animator>().Controller = kit.Humanoid;
+        root.AddComponent<WeaponController>();
+        AnimationController locomotion = root.AddComponent<AnimationController>();
+        locomotion.advancedSettings.zeroFrictionMaterial = kit.ZeroFriction;
+        locomotion.advancedSettings.highFrictionMaterial = kit.HighFriction;
+        locomotion.advancedSettings.GroundLayerMask = GameLayers.GroundMask;
+        locomotion.ObstaclesLayerMask = GameLayers.ObstaclesMask;
+
+        GameObject model = Model(ModelName, style, proportions);
+        model.Layer = layer;
+        model.Transform.SetParent(root.Transform, false);
+        model.AddComponent<Animator>().Avatar = RigBinding.Humanoid(style.Name);
+        locomotion.CharacterModel = model;
+        return root;
+    }
+
+    /// <summary>A drawn stick figure with the shared rig under "metarig/hips".</summary>
+    public static GameObject Model(string name, StickFigureStyle style, HumanoidProportions? proportions = null)
+    {
+        var model = new GameObject(name);
+        HumanoidRigBuilder.Build(model, proportions);
+        model.AddComponent<StickFigureRenderer>().Style = style;
+        return model;
+    }
+}
