@@ -16,6 +16,26 @@ public sealed class Collision
     {
     }
 
+    /// <summary>
+    /// A contact made by hand, for impacts that no physics step produced (scripted hits, tests): the other
+    /// collider, the other side's velocity minus this side's, and up to four points with normals toward this side.
+    /// </summary>
+    public Collision(Collider other, Vector3 relativeVelocity, params ReadOnlySpan<ContactPoint> contacts)
+    {
+        if (contacts.Length > MaxContacts)
+        {
+            throw new ArgumentException($"A contact holds at most {MaxContacts} points.", nameof(contacts));
+        }
+        Collider = other;
+        RelativeVelocity = relativeVelocity;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            _contacts[i] = contacts[i];
+            Impulse += contacts[i].Normal * contacts[i].Impulse;
+        }
+        ContactCount = contacts.Length;
+    }
+
     /// <summary>The collider on the other side.</summary>
     public Collider Collider { get; internal set; } = null!;
 

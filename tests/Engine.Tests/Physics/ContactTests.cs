@@ -97,3 +97,25 @@ public class ContactTests
         Assert.True(grippy.Velocity.Z < 0.5f, $"default {grippy.Velocity.Z}");
     }
 }
+
+public class HandMadeContactTests
+{
+    [Fact]
+    public void A_hand_made_contact_reads_like_a_stepped_one_and_refuses_too_many_points()
+    {
+        using var host = TestGame.Start();
+        GameObject crate = PhysicsFixture.Ground();
+        crate.Layer = 7;
+        Collider other = crate.GetComponent<Collider>()!;
+        var down = new Vector3(0f, -1f, 0f);
+        var contact = new Collision(other, new Vector3(0f, -6f, 0f), new ContactPoint(Vector3.One, down, -0.01f, 2f));
+
+        Assert.Same(other, contact.Collider);
+        Assert.Equal(7, contact.Layer);
+        Assert.Equal(1, contact.ContactCount);
+        Assert.Equal(6f, Vector3.Dot(contact.RelativeVelocity, contact.GetContact(0).Normal));
+        Assert.Equal(down * 2f, contact.Impulse);
+        var tooMany = new ContactPoint[5];
+        Assert.Throws<ArgumentException>(() => new Collision(other, Vector3.Zero, tooMany));
+    }
+}
