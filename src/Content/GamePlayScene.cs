@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Characters;
 using Content.City;
 using Content.Hud;
 using Content.Shell;
@@ -14,7 +15,7 @@ namespace Content;
 
 /// <summary>
 /// The gameplay scene: the managers in the order the game relies on (the pool before anything that
-/// pools, the sector grid bound to the main camera, the message log, then quality), the camera root, the sun, the city and its navigation mesh.
+/// pools, the sector grid bound to the main camera, the message log, quality, then the quest and faction managers and the pickup drops), the camera root, the sun, the city and its navigation mesh.
 /// </summary>
 [Scene("GamePlay", 2)]
 public static class GamePlayScene
@@ -39,8 +40,9 @@ public static class GamePlayScene
         new GameObject("SectorManager").AddComponent<SectorManager>();
         Transform hud = ShellUi.Canvas("HUD");
         MessageLogPanel.Build(hud, new Vector2(0f, -90f), new Vector2(900f, 170f), Color.Clear, 4, 0.5f, 4f).GameObject.SetActive(true);
-        Scenes.GamePlayHud.Build(hud);
+        Engine.UI.Slider copRelationSlider = Scenes.GamePlayHud.Build(hud);
         new GameObject("QualityManager").AddComponent<QualityManager>();
+        CharacterServices.Build(copRelationSlider);
 
         var sun = new GameObject("Sun");
         Light light = sun.AddComponent<Light>();

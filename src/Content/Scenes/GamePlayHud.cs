@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Hud;
 using Content.Shell;
 using Engine;
 using Engine.Animation;
@@ -6,10 +7,10 @@ using Engine.UI;
 
 namespace Content.Scenes;
 
-/// <summary>The gameplay scene's HUD shell: the pause button (Escape too) and the pause panel with resume and home.</summary>
+/// <summary>The gameplay scene's HUD shell: the pause button (Escape too), the pause panel with resume and home, and the wanted meter it returns.</summary>
 public static class GamePlayHud
 {
-    public static void Build(Transform canvas)
+    public static Slider Build(Transform canvas)
     {
         // Started straight in the gameplay scene (a developer run): home needs the splash's persistent objects.
         if (Manager.instance is null)
@@ -52,5 +53,6 @@ public static class GamePlayHud
             level.toHome(true);
         });
         pause.SetActive(false);
+        return CopRelationSliderHud.Build(main.Transform);
     }
 }

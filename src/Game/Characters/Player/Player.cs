@@ -5,7 +5,7 @@ using KorrGame.Character.Stats;
 namespace KorrGame.Character.CharacterController;
 
 /// <summary>The character the user controls.</summary>
-public class Player : Behaviour
+public class Player : Human
 {
     /// <summary>The visible skin and its two materials: the quality settings choose between them.</summary>
     [Serializable]
@@ -19,8 +19,10 @@ public class Player : Behaviour
     /// <summary>The player's progression: stamina, money, experience and level, the upgrade table.</summary>
     public StatsManager stats = new();
 
-    /// <summary>The player's health.</summary>
-    public CharacterStat Health = new() { Name = "Health" };
-
     public PlayerSkin playerSkin = new();
+
+    /// <summary>The player leaves nothing behind.</summary>
+    public override void DropPickup()
+    {
+    }
 }

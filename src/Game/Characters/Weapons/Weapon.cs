@@ -14,4 +14,6 @@ public abstract class Weapon : Behaviour
     /// the distance to the point (0.1 moves a point 10 m away by 1 m).
     /// </summary>
     public Vector2 AimOffset;
+
+    public WeaponType WeaponType = WeaponType.Melee;
 }

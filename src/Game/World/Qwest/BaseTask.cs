@@ -1,7 +1,10 @@
+using System.Numerics;
+using KorrGame.Character;
+
 namespace KorrGame.GlobalComponent.Qwest;
 
 /// <summary>One step of a quest; tasks chain through <see cref="NextTask"/>.</summary>
-public class BaseTask
+public class BaseTask : IEvent
 {
     public string TaskText = "";
     public BaseTask? NextTask;
@@ -12,4 +15,12 @@ public class BaseTask
     public virtual void TaskStart() => IsDone = false;
 
     public virtual void Finish() => IsDone = true;
+
+    public virtual void PlayerDeadEvent()
+    {
+    }
+
+    public virtual void NpcKilledEvent(Vector3 position, Faction npcFaction)
+    {
+    }
 }

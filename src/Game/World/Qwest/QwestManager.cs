@@ -3,12 +3,20 @@ using Engine;
 namespace KorrGame.GlobalComponent.Qwest;
 
 /// <summary>The quests of the gameplay scene (the first manager created wins).</summary>
-public sealed class QwestManager : Behaviour
+public sealed partial class QwestManager : Behaviour
 {
     private static readonly RuntimeSlot<QwestManager> instance = new();
 
     /// <summary>The quest currently marked, or none.</summary>
     public Qwest? MarkedQwest;
+
+    /// <summary>The running quests, in start order.</summary>
+    public List<Qwest> ActiveQwests = new();
+
+    public QwestManager() => Event = new QwestEvent(this);
+
+    /// <summary>Where other parts send their quest events; made with the manager and never replaced.</summary>
+    public IEvent Event { get; }
 
     public static QwestManager Instance => instance.Value ?? throw new InvalidOperationException("QwestManager is not initialized");
 
