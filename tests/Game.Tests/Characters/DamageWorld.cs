@@ -5,13 +5,13 @@ using Content.World;
 using Engine;
 using Engine.Hosting;
 using Engine.UI;
-using Game.Tests.Shell;
 using KorrGame.Character;
 using KorrGame.Character.CharacterController;
 using KorrGame.GlobalComponent;
 using KorrGame.GlobalComponent.Qwest;
 using KorrGame.PickUps;
 using KorrGame.Vehicle;
+using Testing;
 
 namespace Game.Tests.Characters;
 
@@ -35,7 +35,7 @@ internal sealed class DamageWorld : IDisposable
 
     public DamageWorld(Action<DamageWorld>? build = null, List<NpcRelations>? npcRelations = null, List<PlayerRelations>? defaults = null, bool rethrow = true, string? dataDirectory = null)
     {
-        Host = ShellHost.Start(() =>
+        Host = TestGame.Start(() =>
         {
             GameLayers.Apply(Runtime.Current);
             Pool = new GameObject("Pools").AddComponent<PoolManager>();
@@ -59,8 +59,9 @@ internal sealed class DamageWorld : IDisposable
             Player = playerObject.AddComponent<Player>();
             Player.Faction = Faction.Player;
             build?.Invoke(this);
-        }, rethrow: rethrow, dataDirectory: dataDirectory);
+        }, new HostOptions { DataDirectory = dataDirectory }, rethrow, stepTime: 0.02f);
         Player.Initialization();
+        Player.stats.Init();
     }
 
     public float Police => Factions.GetPlayerRelationsValue(Faction.Police);

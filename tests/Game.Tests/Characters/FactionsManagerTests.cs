@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.Tests.Shell;
+using Testing;
 using KorrGame.Character;
 
 namespace Game.Tests.Characters;
@@ -206,7 +206,7 @@ public class FactionsManagerTests
             using var second = new DamageWorld(dataDirectory: dir);
             Assert.True(gang == second.Factions.GetPlayerRelationsValue(Faction.Gang), name);
             Assert.Equal(mafia, second.Factions.GetPlayerRelationsValue(Faction.Mafia));
-            Assert.Contains(ShellHost.Lines(second.Host, LogLevel.Warning), l => l.StartsWith("FactionsManager:", StringComparison.Ordinal));
+            Assert.Contains(TestGame.Lines(second.Host, LogLevel.Warning), l => l.StartsWith("FactionsManager:", StringComparison.Ordinal));
         }
         finally
         {

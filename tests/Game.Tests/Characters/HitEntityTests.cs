@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.Tests.Shell;
+using Testing;
 using KorrGame.Character;
 
 namespace Game.Tests.Characters;
@@ -42,7 +42,7 @@ public class HitEntityTests
         Assert.Equal(accepted ? Vector3.UnitX : Vector3.Zero, target.LastHitVector);
         Assert.Equal(dead || events.Contains("died"), target.IsDead);
         bool refused = !float.IsFinite(damage);
-        Assert.Equal(refused, ShellHost.Lines(world.Host, LogLevel.Warning).Any(l => l.Contains("Entity Gang")));
+        Assert.Equal(refused, TestGame.Lines(world.Host, LogLevel.Warning).Any(l => l.Contains("Entity Gang")));
     }
 
     public static TheoryData<float, bool, bool> Deaths => new()

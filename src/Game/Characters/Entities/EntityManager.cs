@@ -179,7 +179,7 @@ public sealed class EntityManager
             {
                 pool!.ReturnToPool(entity);
             }
-            else if (entity is VehicleStatus && entity.Transform.Parent is { } vehicle)
+            else if (entity is KorrGame.Vehicle.VehicleStatus && entity.Transform.Parent is { } vehicle)
             {
                 pool!.ReturnToPool(vehicle.GameObject);
             }

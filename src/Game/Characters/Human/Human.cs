@@ -42,8 +42,12 @@ public class Human : HitEntity, IInitable, ICollisionHandler
     public const float MinPlayerHealthToHealthPack = 50f;
 
     private const float ZeroVelocity = 0.00001f;
+    private const float FullRateMovement = 0.6f;
+    private const float SlowWalkRate = 0.25f;
+    private const float SilentMovement = 0.1f;
     private const float ForwardCollisionDot = 0.2f;
 
+    public AnimationController? animController;
     public WeaponController? weaponController;
     public AudioSource? BodyAudio;
     public List<AudioClip> footsteps = new();
@@ -315,7 +319,52 @@ public class Human : HitEntity, IInitable, ICollisionHandler
         }
     }
 
-    public void ScriptsInitialization() => weaponController = GetComponent<WeaponController>();
+    /// <summary>Hands a copy of the input record to the locomotion: the NPC brain each frame, the player each physics step.</summary>
+    public void Move(AnimationController.Input input) => animController!.Move(input);
+
+    /// <summary>Footsteps in turn while on the ground, faster with the gait; splashes instead while on water.</summary>
+    public void Footsteps()
+    {
+        if (animController is null || !animController.OnGround || BodyAudio is null || footsteps.Count == 0)
+        {
+            return;
+        }
+        float a = 2f * MathF.Max(MathF.Abs(animController.forwardAmount), MathF.Abs(animController.strafeAmount));
+        if (a <= FullRateMovement)
+        {
+            a *= SlowWalkRate;
+        }
+        if (a <= SilentMovement)
+        {
+            return;
+        }
+        if (!BodyAudio.IsPlaying)
+        {
+            footstepIndex %= footsteps.Count;
+            BodyAudio.Clip = footsteps[footstepIndex];
+            timeToClipEnd = BodyAudio.Clip.Length;
+            BodyAudio.Play();
+            return;
+        }
+        timeToClipEnd -= a * Time.DeltaTime;
+        if (timeToClipEnd > 0f)
+        {
+            return;
+        }
+        footstepIndex = (footstepIndex + 1) % footsteps.Count;
+        if (SwimSplashes.Count > 0)
+        {
+            SplashIndex = (SplashIndex + 1) % SwimSplashes.Count;
+        }
+        timeToClipEnd = BodyAudio.Clip?.Length ?? 0f;
+        BodyAudio.PlayOneShot(IsOnWater && SwimSplashes.Count > 0 ? SwimSplashes[SplashIndex] : footsteps[footstepIndex]);
+    }
+
+    public void ScriptsInitialization()
+    {
+        animController = GetComponent<AnimationController>();
+        weaponController = GetComponent<WeaponController>();
+    }
 
     public void AudioInitialize() => BodyAudio = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
 
@@ -362,7 +411,7 @@ public class Human : HitEntity, IInitable, ICollisionHandler
     }
 
     /// <summary>The driver of a vehicle that ran into the body, credited with the hit; none for anything else.</summary>
-    public HitEntity? FindCollisionDriver(Collision collision) => collision.GameObject.GetComponent<VehicleStatus>()?.GetVehicleDriver();
+    public HitEntity? FindCollisionDriver(Collision collision) => collision.GameObject.GetComponent<KorrGame.Vehicle.VehicleStatus>()?.GetVehicleDriver();
 
     private void SlowUpdate() => VelocityCheck();
 }

@@ -46,40 +46,28 @@ public sealed partial class PickUpManager : Behaviour
 
     public void GenerateMoneyOnPoint(Vector3 position)
     {
-        foreach (PickUp template in moneyPickupTemplates.Values)
+        if (!PlaceFirst(moneyPickupTemplates, _ => true, position))
         {
-            PlacePickupTemplate(template, position);
-            return;
+            throw new InvalidOperationException("Pickup Money not assigned!");
         }
-        throw new InvalidOperationException("Pickup Money not assigned!");
     }
 
     public void GenerateBulletsOnPoint(Vector3 position, WeaponNameList bulletsType)
     {
-        foreach ((BulletsPickup kind, PickUp template) in bulletsPickupTemplates)
+        if (!PlaceFirst(bulletsPickupTemplates, kind => kind.BulletType == bulletsType, position))
         {
-            if (kind.BulletType == bulletsType)
-            {
-                PlacePickupTemplate(template, position);
-                return;
-            }
+            throw new InvalidOperationException("Pickup bullets for weapon " + bulletsType + " not assigned!");
         }
-        throw new InvalidOperationException("Pickup bullets for weapon " + bulletsType + " not assigned!");
     }
 
     /// <summary>A random request is Small, Medium or Large with equal chance.</summary>
     public void GenerateHealthPackOnPoint(Vector3 position, HealthPackType healthPackType)
     {
         HealthPackType type = healthPackType == HealthPackType.Random ? (HealthPackType)Rand.Range(0, 3) : healthPackType;
-        foreach ((HealthPickup kind, PickUp template) in healthPackTemplates)
+        if (!PlaceFirst(healthPackTemplates, kind => kind.HealthPackType == type, position))
         {
-            if (kind.HealthPackType == type)
-            {
-                PlacePickupTemplate(template, position);
-                return;
-            }
+            throw new InvalidOperationException("Pickup for Helathpack type of " + healthPackType + " not assigned!");
         }
-        throw new InvalidOperationException("Pickup for Helathpack type of " + healthPackType + " not assigned!");
     }
 
     /// <summary>Takes a copy from the pool and places it; nothing when the pool is full.</summary>
@@ -104,6 +92,20 @@ public sealed partial class PickUpManager : Behaviour
 
     /// <summary>Pickups placed here and not taken since.</summary>
     public IReadOnlyCollection<PickUp> DropedPickups => dropedPickup;
+
+    /// <summary>Places the first template, in table order, whose kind matches; false when none does.</summary>
+    private bool PlaceFirst<T>(Dictionary<T, PickUp> templates, Predicate<T> matches, Vector3 position) where T : PickUp
+    {
+        foreach ((T kind, PickUp template) in templates)
+        {
+            if (matches(kind))
+            {
+                PlacePickupTemplate(template, position);
+                return true;
+            }
+        }
+        return false;
+    }
 
     private static PickUpManager Bare()
     {
