@@ -40,6 +40,8 @@ public sealed class AudioSource : Behaviour
     /// <summary>Playback speed and pitch together; 1 is the clip as made. Engine loops follow rpm through it.</summary>
     public float Pitch { get; set; } = 1f;
 
+    private float _dopplerLevel;
+
     public bool Loop { get; set; }
 
     /// <summary>Silences the source while its voices keep running.</summary>
@@ -70,6 +72,16 @@ public sealed class AudioSource : Behaviour
     }
 
     public AudioRolloffMode RolloffMode { get; set; } = AudioRolloffMode.Logarithmic;
+
+    /// <summary>
+    /// How strongly the pitch follows the speed of source and listener towards each other: 0 (the default)
+    /// never, 1 as in air, higher values exaggerate it.
+    /// </summary>
+    public float DopplerLevel
+    {
+        get => _dopplerLevel;
+        set => _dopplerLevel = MathF.Max(0f, value);
+    }
 
     /// <summary>The fall-off used when <see cref="RolloffMode"/> is <see cref="AudioRolloffMode.Custom"/>.</summary>
     public LinearCurve? CustomRolloff { get; set; }

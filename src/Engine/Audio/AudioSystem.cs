@@ -17,6 +17,9 @@ public sealed class AudioSystem : EngineSystem
     private readonly VoicePool _pool;
     private readonly List<AudioListener> _listeners = new();
     private float _listenerVolume = 1f;
+    private Vector3 _listenerVelocity;
+    private Vector3 _lastListenerPosition;
+    private bool _hasLastListener;
 
     /// <summary>A system on the null device (headless runs and components that find no configured system).</summary>
     public AudioSystem()
@@ -125,6 +128,11 @@ public sealed class AudioSystem : EngineSystem
 
     protected internal override void EndFrame()
     {
+        float dt = Runtime.Time.FrameDeltaTime;
+        Vector3 heard = Listener?.Transform.Position ?? Vector3.Zero;
+        _listenerVelocity = _hasLastListener && dt > 0f ? (heard - _lastListenerPosition) / dt : Vector3.Zero;
+        _lastListenerPosition = heard;
+        _hasLastListener = true;
         foreach (Voice v in _pool.Voices)
         {
             if (v.Active)
@@ -159,7 +167,7 @@ public sealed class AudioSystem : EngineSystem
         AudioSource? s = v.Source;
         if (s is not null)
         {
-            v.Pitch = MathF.Max(0f, s.Pitch);
+            v.Pitch = MathF.Max(0f, s.Pitch) * DopplerShift(v, s);
             if (!v.OneShot)
             {
                 v.Loop = s.Loop;
@@ -175,6 +183,21 @@ public sealed class AudioSystem : EngineSystem
             v.CurrentRight = v.TargetRight;
             v.Started = true;
         }
+    }
+
+    /// <summary>The source's Doppler factor from how it and the listener moved since the last update.</summary>
+    private float DopplerShift(Voice v, AudioSource s)
+    {
+        Vector3 at = s.Transform.Position;
+        float dt = Runtime.Time.FrameDeltaTime;
+        Vector3 velocity = v.HasLastSourcePosition && dt > 0f ? (at - v.LastSourcePosition) / dt : Vector3.Zero;
+        v.LastSourcePosition = at;
+        v.HasLastSourcePosition = true;
+        if (s.DopplerLevel <= 0f || s.SpatialBlend <= 0f)
+        {
+            return 1f;
+        }
+        return Spatializer.Doppler(_lastListenerPosition, _listenerVelocity, at, velocity, s.DopplerLevel * s.SpatialBlend);
     }
 
     private float Audibility(AudioSource? s, float volumeScale, Vector3 fixedPosition, out float pan)

@@ -68,4 +68,25 @@ public static class Spatializer
         left = MathF.Min(1f, MathF.Sqrt(2f) * MathF.Cos(angle));
         right = MathF.Min(1f, MathF.Sqrt(2f) * MathF.Sin(angle));
     }
+
+    /// <summary>Metres per second, for the Doppler shift.</summary>
+    public const float SpeedOfSound = 343f;
+
+    /// <summary>
+    /// The pitch factor of the Doppler shift for velocities in m/s: above 1 while source and listener close in,
+    /// below 1 while they part; <paramref name="level"/> scales both speeds (0 gives 1). Kept within 1/4 … 4.
+    /// </summary>
+    public static float Doppler(Vector3 listenerPosition, Vector3 listenerVelocity, Vector3 sourcePosition, Vector3 sourceVelocity, float level)
+    {
+        Vector3 offset = sourcePosition - listenerPosition;
+        float distance = offset.Length();
+        if (level <= 0f || distance < 1e-4f)
+        {
+            return 1f;
+        }
+        Vector3 toSource = offset / distance;
+        float listenerTowards = Math.Clamp(Vector3.Dot(listenerVelocity, toSource) * level, -0.9f * SpeedOfSound, 0.9f * SpeedOfSound);
+        float sourceAway = Math.Clamp(Vector3.Dot(sourceVelocity, toSource) * level, -0.9f * SpeedOfSound, 0.9f * SpeedOfSound);
+        return Math.Clamp((SpeedOfSound + listenerTowards) / (SpeedOfSound + sourceAway), 0.25f, 4f);
+    }
 }

@@ -47,6 +47,11 @@ internal sealed class Voice
     /// <summary>False until the first gains are known, so a new voice starts at its gain without a ramp.</summary>
     public bool Started;
 
+    /// <summary>Where the source was at the last update, for its speed; unset until the first one.</summary>
+    public Vector3 LastSourcePosition;
+
+    public bool HasLastSourcePosition;
+
     public void Reset()
     {
         Active = false;
@@ -58,6 +63,7 @@ internal sealed class Voice
         OneShot = false;
         VolumeScale = 1f;
         Pitch = 1f;
+        HasLastSourcePosition = false;
         Audibility = 0f;
         TargetLeft = TargetRight = CurrentLeft = CurrentRight = 0f;
         Started = false;

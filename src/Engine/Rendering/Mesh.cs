@@ -272,24 +272,27 @@ public sealed class Mesh
         return this;
     }
 
+    /// <summary>
+    /// Changes the vertex count. The streams keep their storage while it is large enough, so a dynamic mesh
+    /// rebuilt every frame (marks, trails) does not allocate once it has reached its largest size.
+    /// </summary>
     private void Resize(int count)
     {
-        _positions = new Vector3[count];
-        var normals = new Vector3[count];
-        var uvs = new Vector2[count];
-        var colors = new Color32[count];
         int kept = Math.Min(count, _vertexCount);
-        _normals.AsSpan(0, kept).CopyTo(normals);
-        _uvs.AsSpan(0, kept).CopyTo(uvs);
-        _colors.AsSpan(0, kept).CopyTo(colors);
+        if (count > _positions.Length)
+        {
+            int capacity = IsDynamic ? Math.Min(MaxVertices, Math.Max(count, _positions.Length * 2)) : count;
+            _positions = new Vector3[capacity];
+            Array.Resize(ref _normals, capacity);
+            Array.Resize(ref _uvs, capacity);
+            Array.Resize(ref _colors, capacity);
+        }
         for (int i = kept; i < count; i++)
         {
-            normals[i] = Vector3.UnitY;
-            colors[i] = Color32.White;
+            _normals[i] = Vector3.UnitY;
+            _uvs[i] = Vector2.Zero;
+            _colors[i] = Color32.White;
         }
-        _normals = normals;
-        _uvs = uvs;
-        _colors = colors;
         _vertexCount = count;
         LayoutVersion++;
         MarkDirty(MeshChannel.All, 0, count);

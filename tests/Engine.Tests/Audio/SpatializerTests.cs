@@ -47,4 +47,19 @@ public class SpatializerTests
         Assert.Equal(left, l, 3);
         Assert.Equal(right, r, 3);
     }
+
+    [Theory]
+    [InlineData(0f, 20f, 1f, 363f / 343f)]
+    [InlineData(-20f, 0f, 1f, 343f / 323f)]
+    [InlineData(20f, 0f, 1f, 343f / 363f)]
+    [InlineData(0f, 20f, 5f, 443f / 343f)]
+    [InlineData(-20f, 0f, 0f, 1f)]
+    [InlineData(-400f, 0f, 5f, 4f)]
+    public void Doppler_raises_the_pitch_while_source_and_listener_close_in_and_lowers_it_while_they_part(float sourceSpeedAway, float listenerSpeedTowards, float level, float factor)
+    {
+        // The source stands 10 m along +X of the listener.
+        float f = Spatializer.Doppler(Vector3.Zero, new Vector3(listenerSpeedTowards, 0f, 0f), new Vector3(10f, 0f, 0f), new Vector3(sourceSpeedAway, 0f, 0f), level);
+        Assert.Equal(factor, f, 3);
+    }
 }
+

@@ -143,4 +143,22 @@ public class MeshTests
         Assert.Equal(new Color32(255, 0, 0), merged[1].Mesh.Colors[0]);
         Assert.Equal((boxes - 1) * 2f + 0.5f, merged[1].Mesh.Bounds.Max.X, 3);
     }
+
+    [Fact]
+    public void A_dynamic_mesh_shrunk_and_grown_again_fills_new_vertices_with_the_defaults()
+    {
+        var mesh = new Mesh("marks");
+        mesh.MarkDynamic();
+        mesh.SetVertices([Vector3.One, Vector3.One, Vector3.One, Vector3.One]);
+        mesh.SetColors([new Color32(0, 0, 0, 10), new Color32(0, 0, 0, 10), new Color32(0, 0, 0, 10), new Color32(0, 0, 0, 10)]);
+        mesh.SetNormals([Vector3.UnitX, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX]);
+        mesh.SetVertices([Vector3.Zero]);
+        mesh.SetVertices([Vector3.Zero, Vector3.UnitZ, Vector3.UnitZ]);
+        Assert.Equal(3, mesh.VertexCount);
+        Assert.Equal(new Color32(0, 0, 0, 10), mesh.Colors[0]);
+        Assert.Equal(Color32.White, mesh.Colors[2]);
+        Assert.Equal(Vector3.UnitY, mesh.Normals[1]);
+        Assert.Equal(Bounds.FromMinMax(Vector3.Zero, Vector3.UnitZ), mesh.Bounds);
+    }
 }
+

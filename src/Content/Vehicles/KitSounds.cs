@@ -1,0 +1,24 @@
+using Engine;
+using Engine.Audio;
+
+namespace Content.Vehicles;
+
+/// <summary>The clips the kit vehicles play; any may be missing (tests build the templates silent).</summary>
+public sealed record KitSounds(AudioClip? Engine, AudioClip? Crash, AudioClip? Horn, AudioClip? Nitro, AudioClip? DoorOpen, AudioClip? DoorClose, AudioClip? Skid)
+{
+    public static KitSounds Silent { get; } = new(null, null, null, null, null, null, null);
+
+    /// <summary>An audio source on <paramref name="owner"/> with the clip, 3D, not yet playing.</summary>
+    public static AudioSource Source(GameObject owner, AudioClip? clip, bool loop, float volume)
+    {
+        AudioSource source = owner.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = loop;
+        source.Volume = volume;
+        source.SpatialBlend = 1f;
+        source.MinDistance = 3f;
+        source.MaxDistance = 80f;
+        source.PlayOnAwake = loop && clip is not null;
+        return source;
+    }
+}
