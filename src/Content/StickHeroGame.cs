@@ -18,7 +18,7 @@ public sealed class StickHeroGame : IGame
     {
         GameLayers.Apply(runtime);
         SceneCatalog.RegisterAll(runtime.Scenes, typeof(StickHeroGame).Assembly);
-        runtime.AddSystem(new VirtualInputSystem(BindingTable.Load()));
+        runtime.AddSystem(new VirtualInputSystem(BindingTable.Load()) { HelpInEveryScene = true });
         runtime.AddSystem(AudioSystem.ForHost(options.Headless));
         runtime.AddSystem(new LocalServices(options.DataDirectory!, ServiceSettings.Parse(Resources.LoadText(ServiceSettings.ResourcePath), ServiceSettings.ResourcePath)));
         runtime.AddSystem(new ServiceOverlay());

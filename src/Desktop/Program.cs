@@ -5,5 +5,5 @@ namespace Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => GameLauncher.Run(new StickHeroGame(), args);
+    public static int Main(string[] args) => GameLauncher.Run(new StickHeroGame(), "StickHero", args);
 }

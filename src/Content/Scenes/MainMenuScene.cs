@@ -22,6 +22,10 @@ public static class MainMenuScene
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
+    /// <summary>How far an avatar's face sits above its slot's centre, and the selection ring's size around it.</summary>
+    private const float FaceRise = 15f;
+    private const float SelectionRing = 80f;
+
     public static void Build()
     {
         // Started straight from the menu (a developer run): the splash's persistent objects are made here.
@@ -62,6 +66,9 @@ public static class MainMenuScene
         Button exit = ShellUi.Button(menu.MenuPanel!.Transform, "ExitButton", "EXIT", new Vector2(1f, 0f), new Vector2(-150f, 380f), new Vector2(240f, 80f),
             () => popup.Exit(menu.Exit_yes));
         exit.GetComponent<Image>()!.Color = new Color(0.75f, 0.25f, 0.25f);
+        // Escape on the main screen asks to quit, as the back key does on a phone; any panel or popup over it
+        // takes the press first.
+        exit.GameObject.AddComponent<BackButton>();
     }
 
     private static Transform Stage()
@@ -123,7 +130,7 @@ public static class MainMenuScene
     private static void LevelPanel(Transform canvas, CanvasManagment menu)
     {
         GameObject panel = Stretch(canvas, "LevelPanel");
-        panel.AddComponent<Image>().Color = new Color(0.08f, 0.1f, 0.16f, 0.92f);
+        panel.AddComponent<Image>().Color = new Color(0.08f, 0.1f, 0.16f, 1f);
         menu.LevelPanel = panel;
         Transform p = panel.transform();
 
@@ -221,7 +228,7 @@ public static class MainMenuScene
                 new Vector2(120f + i * 150f, 110f), new Vector2(130f, 130f));
             slot.GameObject.AddComponent<Button>().OnClick.AddListener(() => menu.ClickCharacter(hero));
             ShellUi.Label(slot.Transform, "Name", menu.characters[i].name, 18f, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(126f, 30f)).RaycastTarget = false;
-            Image face = ShellUi.Image(slot.Transform, "Face", ProceduralSprites.Circle(64), Color.White, Center, new Vector2(0f, 15f), new Vector2(60f, 60f));
+            Image face = ShellUi.Image(slot.Transform, "Face", ProceduralSprites.Circle(64), Color.White, Center, new Vector2(0f, FaceRise), new Vector2(60f, 60f));
             face.Color = menu.characters[i].skinsObject!.GetComponent<StickFigureRenderer>()!.Style?.ColorOf(StickFigurePart.Torso) ?? Color.White;
             face.RaycastTarget = false;
             Image lockIcon = ShellUi.Image(slot.Transform, "Lock", ProceduralSprites.Cross(64), new Color(0.95f, 0.3f, 0.3f), new Vector2(1f, 1f), new Vector2(-22f, -22f), new Vector2(36f, 36f));
@@ -232,9 +239,12 @@ public static class MainMenuScene
         }
         menu.listAvaTransform = slots;
         menu._lockIcon = locks;
-        Image frame = ShellUi.Image(p, "Selecting", ProceduralSprites.Ring(64, 5), MenuArt.Gold, Center, Vector2.Zero, new Vector2(140f, 140f));
+        // The ring circles the face, clear of the name below it: the pivot puts its centre on the face
+        // while the menu places it at the slot's centre.
+        Image frame = ShellUi.Image(p, "Selecting", ProceduralSprites.Ring(64, 5), MenuArt.Gold, Center, Vector2.Zero, new Vector2(SelectionRing, SelectionRing));
         frame.RaycastTarget = false;
         frame.Type = ImageType.Simple;
+        frame.RectTransform.Pivot = new Vector2(0.5f, 0.5f - FaceRise / SelectionRing);
         menu._selecting = frame.Transform;
 
         Button back = ShellUi.Button(p, "BackButton", "BACK", new Vector2(0f, 1f), new Vector2(110f, -80f), new Vector2(160f, 76f), menu.BackCharacterSelection);
@@ -258,9 +268,8 @@ public static class MainMenuScene
 
     private static MainMenuPopUp YesNoPopup(Transform canvas)
     {
-        var root = new GameObject("MainMenuPopUp");
-        root.Transform.SetParent(canvas, false);
-        root.AddComponent<RectTransform>();
+        // The root fills the canvas, so the dialog's dim covers the whole screen.
+        GameObject root = Stretch(canvas, "MainMenuPopUp");
         MainMenuPopUp popup = root.AddComponent<MainMenuPopUp>();
         GameObject dialog = Stretch(root.Transform, "Dialog");
         dialog.AddComponent<Image>().Color = Dim;

@@ -23,10 +23,9 @@ public static class OpenWorldGameScene
 
         Transform canvas = ShellUi.Canvas("GameCanvas");
         var center = new Vector2(0.5f, 0.5f);
-        var root = new GameObject("UIGame");
+        // The root fills the canvas, so its panels and their corner controls span the screen.
+        GameObject root = MainMenuScene.Stretch(canvas, "UIGame");
         root.SetActive(false);
-        root.Transform.SetParent(canvas, false);
-        root.AddComponent<RectTransform>();
         MenuPanelManager panels = root.AddComponent<MenuPanelManager>();
         UIGame game = root.AddComponent<UIGame>();
         game.PanelManager = panels;

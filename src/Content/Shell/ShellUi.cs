@@ -7,7 +7,8 @@ namespace Content.Shell;
 /// <summary>Builds the shell's panels: a canvas, rounded panels, labels, buttons and sliders, anchored by their centre.</summary>
 internal static class ShellUi
 {
-    public static readonly Color PanelColor = new(0.12f, 0.14f, 0.19f, 0.9f);
+    // Opaque: a popup's box hides the stage hero and the panel text behind it; the dim around it does the rest.
+    public static readonly Color PanelColor = new(0.12f, 0.14f, 0.19f, 1f);
     public static readonly Color Accent = new(0.2f, 0.55f, 0.95f);
 
     public static Transform Canvas(string name) => LabUi.Canvas(name).Transform;

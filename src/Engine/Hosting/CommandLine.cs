@@ -5,8 +5,10 @@ namespace Engine.Hosting;
 /// <summary>Reads the game's command line into <see cref="HostOptions"/>; a bad option is a <see cref="CommandLineException"/>.</summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        Usage: StickHero [options]
+    /// <summary>The option list, headed by the name the executable runs under.</summary>
+    public static string Usage(string executable) => $"Usage: {executable} [options]\n" + Options;
+
+    private const string Options = """
           --headless          run without a window (fixed 0.02 s frames, as fast as possible)
           --frames N          stop after N frames
           --screenshot PATH   save a PNG of the last frame to PATH

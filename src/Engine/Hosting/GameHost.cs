@@ -14,7 +14,8 @@ public abstract class GameHost : IDisposable
     private readonly string? _ownedDataDirectory;
     private ScriptPlayer? _script;
 
-    protected GameHost(IGame game, HostOptions options, IClock clock)
+    /// <summary>Builds the runtime; <paramref name="beforeConfigure"/> runs once the preferences are open and before the game configures its systems (the window opens there).</summary>
+    protected GameHost(IGame game, HostOptions options, IClock clock, Action<PreferenceStore>? beforeConfigure = null)
     {
         Game = game;
         string dataDirectory = options.DataDirectory ?? (options.Headless
@@ -32,6 +33,7 @@ public abstract class GameHost : IDisposable
             Platform.ResourceRoot = Path.GetFullPath(options.ResourceDirectory);
         }
         Preferences = Runtime.AddSystem(new PreferenceSystem(dataDirectory)).Store;
+        beforeConfigure?.Invoke(Preferences);
         game.Configure(Runtime, Options);
     }
 
@@ -111,8 +113,8 @@ public abstract class GameHost : IDisposable
                     {
                         Directory.CreateDirectory(directory);
                     }
+                    // The renderer logs whether the file was written: it alone knows, and only once.
                     capture.SaveScreenshot(path);
-                    Log.Info($"Saved a screenshot to '{path}'.");
                     return true;
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)

@@ -8,7 +8,8 @@ namespace Engine.Hosting;
 /// </summary>
 public static class GameLauncher
 {
-    public static int Run(IGame game, IReadOnlyList<string> args, TextWriter? output = null, TextWriter? error = null)
+    /// <summary>Runs the game as the command line asks; <paramref name="executable"/> is the name the usage text shows.</summary>
+    public static int Run(IGame game, string executable, IReadOnlyList<string> args, TextWriter? output = null, TextWriter? error = null)
     {
         output ??= Console.Out;
         error ??= Console.Error;
@@ -18,14 +19,14 @@ public static class GameLauncher
             options = CommandLine.Parse(args, out bool help);
             if (help)
             {
-                output.WriteLine(CommandLine.Usage);
+                output.WriteLine(CommandLine.Usage(executable));
                 return 0;
             }
         }
         catch (CommandLineException e)
         {
             error.WriteLine($"error: {e.Message}");
-            error.WriteLine(CommandLine.Usage);
+            error.WriteLine(CommandLine.Usage(executable));
             return 2;
         }
 
@@ -36,6 +37,17 @@ public static class GameLauncher
             return 2;
         }
         options = options with { DataDirectory = dataDirectory };
+
+        if (options.ScreenshotPath is { } shot)
+        {
+            // Checked before the run, so a long run does not end in a picture that cannot be written.
+            options = options with { ScreenshotPath = ScreenshotFile.Named(shot) };
+            if (!ScreenshotFile.CanWrite(options.ScreenshotPath, out string? why))
+            {
+                error.WriteLine($"error: the screenshot '{options.ScreenshotPath}' cannot be written: {why}");
+                return 2;
+            }
+        }
 
         if (options.CheckContent)
         {

@@ -73,7 +73,7 @@ internal sealed class ScriptPlayer
         }
     }
 
-    private static string ShotPath(ScriptStep step) => Path.HasExtension(step.Name) ? step.Name : step.Name + ".png";
+    private static string ShotPath(ScriptStep step) => ScreenshotFile.Named(step.Name);
 
     private static bool IsDue(ScriptStep step, int frame, double seconds) =>
         step.Frame is int f ? frame >= f : seconds >= step.Seconds!.Value;

@@ -15,13 +15,8 @@ public sealed class WindowHost : GameHost
     private readonly SystemClock _clock;
     private bool _minimised;
 
-    public WindowHost(IGame game, HostOptions options)
-        : this(game, options, new SystemClock())
-    {
-    }
-
     private WindowHost(IGame game, HostOptions options, SystemClock clock)
-        : base(game, options with { Headless = false }, clock)
+        : base(game, options with { Headless = false }, clock, preferences => OpenWindow(game, options, preferences))
     {
         _clock = clock;
         Runtime.GetOrAddSystem<InputSystem>().Backend = new RaylibInputBackend();
@@ -29,14 +24,17 @@ public sealed class WindowHost : GameHost
         Runtime.GetOrAddSystem<RenderSystem>().UseBackend(new RaylibRenderBackend());
     }
 
+    /// <summary>Opens the window and runs the game in it.</summary>
+    public static WindowHost Open(IGame game, HostOptions options) => new(game, options, new SystemClock());
+
     /// <summary>
     /// Opens the window before the game configures its systems, so they find a GL context; with 4x MSAA when
-    /// the quality level last set in this data directory asks for it.
+    /// the quality level last set in these preferences asks for it.
     /// </summary>
-    public static WindowHost Open(IGame game, HostOptions options)
+    private static void OpenWindow(IGame game, HostOptions options, PreferenceStore preferences)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        bool msaa = RenderSystem.MsaaRemembered(options.DataDirectory ?? DataPaths.DefaultFor(game.Identity));
+        bool msaa = RenderSystem.MsaaRemembered(preferences);
         Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, game.Identity.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -44,7 +42,6 @@ public sealed class WindowHost : GameHost
         {
             Log.Info("The window opened with 4x MSAA, as the quality level asks.");
         }
-        return new WindowHost(game, options);
     }
 
     /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>

@@ -48,6 +48,9 @@ public sealed class VirtualInputSystem : EngineSystem, IVirtualButtonInput
 
     public BindingTable Table { get; }
 
+    /// <summary>When set, every scene that has no <see cref="BindingsHelp"/> of its own gets one, so F1 lists the bindings anywhere.</summary>
+    public bool HelpInEveryScene { get; init; }
+
     /// <summary>The active binding context; an unknown name leaves no desktop bindings active.</summary>
     public string Context
     {
@@ -225,6 +228,14 @@ public sealed class VirtualInputSystem : EngineSystem, IVirtualButtonInput
             button.Held = held;
         }
         _contextSwitched = false;
+    }
+
+    protected internal override void SceneLoaded(Scene scene)
+    {
+        if (HelpInEveryScene && EngineObject.FindObjectOfType<BindingsHelp>(includeInactive: true) is null)
+        {
+            new GameObject("BindingsHelp").AddComponent<BindingsHelp>();
+        }
     }
 
     protected internal override void SceneUnloading()

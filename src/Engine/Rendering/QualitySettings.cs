@@ -1,30 +1,27 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// The quality table and the level in use. Levels 0 to 5 are the plain presets; 6 to 9 are the open world's
-/// low, mid, high and ultra levels.
+/// The quality table and the level in use. The engine starts with six plain presets; a game that wants
+/// levels of its own defines the whole table with <see cref="Define"/>.
 /// </summary>
 /// <param name="levelSet">Told of every level set, so the renderer can remember what the next window needs.</param>
 public sealed class QualitySettings(Action? levelSet = null)
 {
-    private static readonly QualityLevel[] Table =
+    /// <summary>The plain presets, from cheapest to finest; only the finest asks for MSAA.</summary>
+    public static IReadOnlyList<QualityLevel> Presets { get; } =
     [
-        new("Fastest", 100f, false, false, 0),
-        new("Fast", 150f, false, false, 1),
-        new("Simple", 200f, true, false, 1),
-        new("Good", 300f, true, false, 2),
-        new("Beautiful", 400f, true, false, 4),
-        new("Fantastic", 500f, true, true, 4),
-        new("Low", 165f, false, false, 1),
-        new("Mid", 265f, true, false, 2),
-        new("High", 365f, true, false, 4),
-        // No MSAA even at ultra: under software GL it more than halves the city's frame rate (86 to 35 fps).
-        new("Ultra", 450f, true, false, 4),
+        new("Fastest", false, 0),
+        new("Fast", false, 1),
+        new("Simple", false, 1),
+        new("Good", false, 2),
+        new("Beautiful", false, 4),
+        new("Fantastic", true, 4),
     ];
 
-    private int _level = 8;
+    private IReadOnlyList<QualityLevel> _levels = Presets;
+    private int _level = 4;
 
-    public static IReadOnlyList<QualityLevel> Levels => Table;
+    public IReadOnlyList<QualityLevel> Levels => _levels;
 
     /// <summary>The level in use, clamped into the table.</summary>
     public int Level
@@ -32,10 +29,21 @@ public sealed class QualitySettings(Action? levelSet = null)
         get => _level;
         set
         {
-            _level = Math.Clamp(value, 0, Table.Length - 1);
+            _level = Math.Clamp(value, 0, _levels.Count - 1);
             levelSet?.Invoke();
         }
     }
 
-    public QualityLevel Current => Table[_level];
+    public QualityLevel Current => _levels[_level];
+
+    /// <summary>Replaces the table; the level in use keeps its index, clamped into the new table.</summary>
+    public void Define(IReadOnlyList<QualityLevel> levels)
+    {
+        if (levels.Count == 0)
+        {
+            throw new ArgumentException("A quality table needs at least one level.", nameof(levels));
+        }
+        _levels = levels;
+        _level = Math.Clamp(_level, 0, levels.Count - 1);
+    }
 }

@@ -239,8 +239,8 @@ public sealed class RenderSystem : EngineSystem, IScreenCapture
     /// <summary>Saves the next frame drawn as PNG, taken just before it is shown.</summary>
     public void RequestScreenshot(string path, int supersize = 1) => _backend.RequestScreenshot(path, Math.Max(1, supersize));
 
-    /// <summary>Whether the preferences in <paramref name="dataDirectory"/> ask the window for 4x MSAA.</summary>
-    internal static bool MsaaRemembered(string dataDirectory) => new PreferenceStore(dataDirectory).GetInt(MsaaPreference) != 0;
+    /// <summary>Whether the preferences ask the window for 4x MSAA.</summary>
+    internal static bool MsaaRemembered(PreferenceStore preferences) => preferences.GetInt(MsaaPreference) != 0;
 
     internal void CountDraw(int triangles)
     {

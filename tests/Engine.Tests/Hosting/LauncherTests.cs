@@ -10,7 +10,7 @@ public class LauncherTests
         var output = new StringWriter();
         var error = new StringWriter();
         var game = new TestGame(() => new GameObject("Thing"));
-        int code = GameLauncher.Run(game, args, output, error);
+        int code = GameLauncher.Run(game, "testgame", args, output, error);
         return (code, output.ToString(), error.ToString());
     }
 
@@ -27,7 +27,7 @@ public class LauncherTests
         (int code, _, string error) = Launch(args);
         Assert.Equal(2, code);
         Assert.Contains("error:", error);
-        Assert.Contains("Usage:", error);
+        Assert.Contains("Usage: testgame [options]", error);
     }
 
     [Fact]
@@ -35,6 +35,7 @@ public class LauncherTests
     {
         (int code, string output, _) = Launch("--help");
         Assert.Equal(0, code);
+        Assert.StartsWith("Usage: testgame [options]", output);
         Assert.Contains("--check-content", output);
     }
 
@@ -58,6 +59,25 @@ public class LauncherTests
         (int code, _, string error) = Launch("--headless", "--frames", "1", "--data-dir", bad);
         Assert.Equal(2, code);
         Assert.Contains($"the data directory '{bad}' is not writable", error);
+    }
+
+    [Theory]
+    [InlineData("under-a-file")]
+    [InlineData("a-folder")]
+    public void A_screenshot_that_cannot_be_written_exits_2_before_the_run(string kind)
+    {
+        using var data = new TempDirectory();
+        string file = data.File("plain-file");
+        File.WriteAllText(file, "not a directory");
+        Directory.CreateDirectory(data.File("shots.png"));
+        string shot = kind == "a-folder" ? data.File("shots.png") : Path.Combine(file, "shot.png");
+        string script = data.File("run.txt");
+        File.WriteAllText(script, "1 press key Space\n");
+
+        (int code, _, string error) = Launch("--headless", "--frames", "3", "--data-dir", data.Path, "--screenshot", shot, "--script", script);
+
+        Assert.Equal(2, code);
+        Assert.Contains($"the screenshot '{shot}' cannot be written", error);
     }
 
     [Fact]

@@ -73,6 +73,8 @@ public class ScriptTests
             7 minimise
             8 restore
             6 screenshot shots/street
+            9 screenshot shots/city.low
+            9 screenshot shots/harbour.PNG
             10 stats
             """));
 
@@ -84,7 +86,9 @@ public class ScriptTests
         Assert.Equal(new Vector2(100, 50), watcher.Mouse);
         Assert.Equal(new Vector3(1, 2, 3), GameObject.Find("Hero One")!.Transform.Position);
         Assert.Equal([6, -7], watcher.PausedFrames);
-        Assert.Equal([("shots/street.png", 6)], capture.Saved);
+        Assert.Equal([("shots/street.png", 6), ("shots/city.low.png", 9), ("shots/harbour.PNG", 9)], capture.Saved);
+        // The renderer reports each picture; the host adds no line of its own, so none is logged twice.
+        Assert.DoesNotContain(host.Runtime.CapturedLog, e => e.Message.Contains("shots/", StringComparison.Ordinal));
         Assert.Contains(host.Runtime.CapturedLog, e => e.Message.StartsWith("frame statistics over 10 frames: median", StringComparison.Ordinal)
             && e.Message.Contains("5th percentile") && e.Message.Contains("simulation median"));
     }

@@ -20,7 +20,7 @@ public class LightSelectionTests
             }
         });
         RenderSystem system = RenderFixture.System(host);
-        system.Quality.Level = 9;
+        system.Quality.Define([new("Rich", false, 4)]);
 
         string[] chosen = system.SelectLights(box).ToArray().Select(l => l!.GameObject.Name).ToArray();
 
@@ -69,8 +69,9 @@ public class LightSelectionTests
             }
         });
         RenderSystem system = RenderFixture.System(host);
-        system.Quality.Level = 6;
+        system.Quality.Define([new("Rich", false, 4), new("Lean", false, 1)]);
+        system.Quality.Level = 1;
 
-        Assert.Equal(QualitySettings.Levels[6].LightCap, system.SelectLights(box).Length);
+        Assert.Equal(1, system.SelectLights(box).Length);
     }
 }

@@ -15,7 +15,8 @@ public class RenderedMsaaTests
         int before = BlendedPixels(RenderedWindow.Shoot(RenderedWindow.RedSphereAtPositiveX, data.Path));
         using (HeadlessHost host = TestGame.Start(options: new HostOptions { DataDirectory = data.Path }))
         {
-            RenderFixture.System(host).Quality.Level = QualitySettings.Levels.ToList().FindIndex(l => l.Msaa);
+            QualitySettings quality = RenderFixture.System(host).Quality;
+            quality.Level = quality.Levels.ToList().FindIndex(l => l.Msaa);
         }
         int after = BlendedPixels(RenderedWindow.Shoot(RenderedWindow.RedSphereAtPositiveX, data.Path));
 

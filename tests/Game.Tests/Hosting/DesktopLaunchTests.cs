@@ -9,7 +9,7 @@ public class DesktopLaunchTests
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        int code = GameLauncher.Run(new StickHeroGame(), args, output, error);
+        int code = GameLauncher.Run(new StickHeroGame(), "StickHero", args, output, error);
         return (code, output.ToString(), error.ToString());
     }
 

@@ -13,6 +13,7 @@ public sealed class CursorLocking : Behaviour
 {
     private static readonly RuntimeSlot<CursorLocking> instance = new();
     private bool _isLocked;
+    private int _freedFrame = -1;
 
     public bool LockCursor;
 
@@ -22,6 +23,14 @@ public sealed class CursorLocking : Behaviour
 
     /// <summary>Whether the pointer is locked now (false without a <see cref="CursorLocking"/>).</summary>
     public static bool IsLocked => instance.Value is { } locking && locking._isLocked;
+
+    /// <summary>
+    /// Whether a press of <paramref name="key"/> this frame belongs to the pointer: it is the unlock key and the
+    /// pointer is locked, or that press has just freed it. Back buttons leave such a press alone, so one press
+    /// has one effect.
+    /// </summary>
+    public static bool Takes(KeyCode key) => instance.Value is { } locking && key != KeyCode.None && locking.UnlockKey == key
+        && (Cursor.LockState == CursorLockMode.Locked || locking._freedFrame == Time.FrameCount);
 
     protected override void Awake() => instance.Value = this;
 
@@ -44,6 +53,10 @@ public sealed class CursorLocking : Behaviour
         }
         if (UnlockKey != KeyCode.None && Devices.GetKeyDown(UnlockKey))
         {
+            if (Cursor.LockState == CursorLockMode.Locked)
+            {
+                _freedFrame = Time.FrameCount;
+            }
             Unlock();
         }
         if (Cursor.LockState != CursorLockMode.Locked)

@@ -109,8 +109,15 @@ public sealed class CanvasManagment : Behaviour
         ShowLevel(l);
 
         ApplySound(GameConfigration.SoundPlay());
+        // The switch and the settings' sound volume show one state: off wherever either is off.
+        if (!GameConfigration.SoundPlay() && SoundManager.instance.GetSoundValue() > 0f)
+        {
+            SoundManager.instance.SetSoundValue(0f);
+        }
+        FollowSoundVolume(SoundManager.instance.GetSoundValue());
+        SoundManager.instance.SoundChanged += FollowSoundVolume;
         SetTextCash();
-        indexSkin = GameConfigration.Skin();
+        indexSkin = GetSkin();
         LoadCharacter();
         InformationCharacter();
         CheckLogin7Day();
@@ -164,8 +171,8 @@ public sealed class CanvasManagment : Behaviour
         MenuPanel?.SetActive(false);
         LevelPanel?.SetActive(false);
         ChrachterSelection?.SetActive(true);
-        ShowOnlyModel(GameConfigration.Skin());
-        PlaceSelecting(GameConfigration.Skin());
+        ShowOnlyModel(GetSkin());
+        PlaceSelecting(GetSkin());
         PurchaseButton?.SetActive(false);
         _btVideoUnlockSkin?.SetActive(false);
         buttonGift?.SetActive(false);
@@ -183,9 +190,9 @@ public sealed class CanvasManagment : Behaviour
             ChrachterSelection?.SetActive(true);
             buttonGift?.SetActive(false);
             LevelManager.mode = LevelManager.FreeMode;
-            ShowOnlyModel(GameConfigration.Skin());
+            ShowOnlyModel(GetSkin());
             LoadCharacter();
-            PlaceSelecting(GameConfigration.Skin());
+            PlaceSelecting(GetSkin());
             PurchaseButton?.SetActive(false);
             _btVideoUnlockSkin?.SetActive(false);
         }, Constants.PLAYFREEMODE, false);
@@ -193,6 +200,12 @@ public sealed class CanvasManagment : Behaviour
 
     public void PlayGame()
     {
+        int stored = GetSkin();
+        if (indexSkin != stored && characters.Length > 0)
+        {
+            // The hero shown is still locked: the run uses the stored one, and the player is told.
+            Manager.ShowMessage(characters[indexSkin].name + " is locked: playing as " + characters[stored].name);
+        }
         HideBanner();
         AdsManager.ShowAdUnit(() =>
         {
@@ -219,7 +232,7 @@ public sealed class CanvasManagment : Behaviour
             buttonGift?.SetActive(true);
             MenuPanel?.SetActive(true);
             mainMenu?.SetActive(true);
-            ShowOnlyModel(GameConfigration.Skin());
+            ShowOnlyModel(GetSkin());
         }, Constants.BACK, false);
     }
 
@@ -247,7 +260,7 @@ public sealed class CanvasManagment : Behaviour
                 MoveStage(StageMap);
             }
             ChrachterSelection?.SetActive(false);
-            indexSkin = GameConfigration.Skin();
+            indexSkin = GetSkin();
             PlaceSelecting(indexSkin);
             ShowOnlyModel(indexSkin);
             SetAudio(indexSkin);
@@ -329,11 +342,28 @@ public sealed class CanvasManagment : Behaviour
         Manager.ShowMessage("Congratulation! You just received 1.500$");
     }
 
+    /// <summary>The sound switch; the settings' sound toggle and slider follow it, so both show one state.</summary>
     public void Sound()
     {
         bool on = !GameConfigration.SoundPlay();
         GameConfigration.SetSoundPlay(on);
         ApplySound(on);
+        float volume = SoundManager.instance.GetSoundValue();
+        if (on != volume > 0f)
+        {
+            SoundManager.instance.SetSoundValue(on ? SoundButtonToggle.DefaultOnVolume : 0f);
+        }
+    }
+
+    /// <summary>The settings' sound volume drives the switch too: at 0 the menu reads "SOUND OFF".</summary>
+    private void FollowSoundVolume(float volume)
+    {
+        bool on = volume > 0f;
+        if (on != GameConfigration.SoundPlay())
+        {
+            GameConfigration.SetSoundPlay(on);
+            ApplySound(on);
+        }
     }
 
     public void SensitivitySlide()
@@ -489,7 +519,12 @@ public sealed class CanvasManagment : Behaviour
         }
     }
 
-    public int GetSkin() => GameConfigration.Skin();
+    /// <summary>The stored hero; one out of range or still locked (a hand-edited file) reads as hero 0.</summary>
+    public int GetSkin()
+    {
+        int skin = GameConfigration.Skin();
+        return skin >= 0 && skin < characters.Length && (skin == 0 || GameConfigration.PlayerUnlock(skin)) ? skin : 0;
+    }
 
     public int SetSkin(int skin)
     {

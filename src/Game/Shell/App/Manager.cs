@@ -170,10 +170,10 @@ public sealed class Manager : Behaviour
 
     protected override void OnApplicationQuit() => SaveData();
 
+    /// <summary>One line per session event: the tracker already sends it whether or not analytics is ready.</summary>
     private void SendSession(ML_EVENT_TYPE eventType, string line)
     {
         Tracker.LogEventML(eventType);
-        LogAnalyticsEvent(eventType.ToString());
         Log.Info(line);
     }
 

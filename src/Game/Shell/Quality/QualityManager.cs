@@ -34,6 +34,20 @@ public sealed class QualityManager : Behaviour
     private const string CountVehiclesName = "MaxCountVehicles";
     private const string CountPedestriansName = "MaxCountPedestrians";
 
+    /// <summary>
+    /// The engine's quality table as this game fills it: the six plain presets, so that the open world's
+    /// low, mid, high and ultra levels sit at 6 to 9.
+    /// </summary>
+    public static readonly IReadOnlyList<QualityLevel> EngineLevels =
+    [
+        .. QualitySettings.Presets,
+        new("Low", false, 1),
+        new("Mid", false, 2),
+        new("High", false, 4),
+        // No MSAA even at ultra: under software GL it more than halves the city's frame rate (86 to 35 fps).
+        new("Ultra", false, 4),
+    ];
+
     private static readonly RuntimeSlot<QualityManager> instance = new();
 
     /// <summary>The registered manager (the last created); fails when none is registered.</summary>
@@ -94,7 +108,12 @@ public sealed class QualityManager : Behaviour
     {
         if (change)
         {
-            RenderSystem.Current.Quality.Level = level;
+            QualitySettings quality = RenderSystem.Current.Quality;
+            if (!ReferenceEquals(quality.Levels, EngineLevels))
+            {
+                quality.Define(EngineLevels);
+            }
+            quality.Level = level;
             ApplyFog(level == LowQualityLevelIndex, farClip);
             Camera? camera = Camera.Main;
             if (camera is not null)
@@ -112,7 +131,13 @@ public sealed class QualityManager : Behaviour
     public static void ChangeFog(bool disable) => ApplyFog(disable || QualityLevel == LowQualityLevelIndex, FarClipPlane);
 
     /// <summary>Sets the camera's far clip (whole metres), stores it and refreshes the fog.</summary>
-    public void ChangeCameraCliping(float farClip)
+    public void ChangeCameraCliping(float farClip) => ApplyFarClip(farClip);
+
+    /// <summary>
+    /// What <see cref="ChangeCameraCliping"/> does, for a scene without a manager (the menu's settings): the
+    /// main camera and the fog take the far clip where they exist, and it is stored for the gameplay scene.
+    /// </summary>
+    public static void ApplyFarClip(float farClip)
     {
         int metres = (int)farClip;
         Camera? camera = Camera.Main;

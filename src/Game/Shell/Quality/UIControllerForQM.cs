@@ -66,7 +66,8 @@ public sealed class UIControllerForQM : Behaviour
         farClipPlaneSlider?.SetValueWithoutNotify(value);
         if (applyNow)
         {
-            QualityManager.Instance.ChangeCameraCliping(value);
+            // Not through the manager's instance: the menu has no gameplay scene manager, and a click must not fail.
+            QualityManager.ApplyFarClip(value);
         }
         else
         {

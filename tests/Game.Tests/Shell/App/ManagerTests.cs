@@ -43,9 +43,10 @@ public class ManagerTests
 
         Assert.Equal([3, 5], sent);
         string[] events = AppHost.AnalyticsEvents(dir).Where(line => line.Contains("fs_total_session_")).ToArray();
-        // Analytics becomes ready on every start here, so each session event arrives twice.
-        Assert.Equal(2, events.Count(line => line.Contains("fs_total_session_3")));
-        Assert.Equal(2, events.Count(line => line.Contains("fs_total_session_1")));
+        // Analytics becomes ready on every start here; still one line per session event.
+        Assert.Equal(1, events.Count(line => line.Contains("fs_total_session_1")));
+        Assert.Equal(1, events.Count(line => line.Contains("fs_total_session_3")));
+        Assert.Equal(1, events.Count(line => line.Contains("fs_total_session_5")));
     }
 
     [Fact]
