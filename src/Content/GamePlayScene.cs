@@ -50,6 +50,12 @@ public static class GamePlayScene
         light.Color = new Color(1f, 0.96f, 0.88f);
         sun.Transform.Rotation = Quat.LookRotation(new Vector3(0.45f, -1f, 0.35f));
         RenderSettings.Current.SunDirection = sun.Transform.Forward;
+        // Past the far clip the sky shows, below the horizon too: in the horizon's colour (and the fog's) the
+        // city fades into a hazy distance at every quality level, instead of ending at a grey band.
+        Material sky = RenderSettings.Current.Skybox;
+        Color horizon = sky.GetColor(SkyMaterial.HorizonColor);
+        sky.SetColor(SkyMaterial.GroundColor, horizon);
+        RenderSettings.Current.FogColor = horizon;
 
         CityLayout city = CityGenerator.Generate(CityGenerator.DefaultSeed);
         CityBuilder.Build(city);

@@ -356,7 +356,7 @@ public static class MainMenuScene
     private static GameObject CreditsPanel(Transform canvas)
     {
         GameObject credits = Stretch(canvas, "Credits");
-        credits.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.1f, 0.95f);
+        credits.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.1f, 1f);
         MenuCredits.Build(credits);
         Button close = ShellUi.Button(credits.transform(), "CloseButton", "CLOSE", new Vector2(0f, 1f), new Vector2(110f, -80f), new Vector2(160f, 76f), () => credits.SetActive(false));
         close.GameObject.AddComponent<BackButton>();

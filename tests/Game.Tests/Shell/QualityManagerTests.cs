@@ -186,6 +186,31 @@ public sealed class QualityManagerTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_manager_the_menu_panel_stores_and_applies_each_level_and_the_slider()
+    {
+        EngineObject.DestroyImmediate(QualityManager.Instance.GameObject);
+        var ui = AddPanel(applyNow: true);
+        (Action Click, int Level, int FarClip)[] levels =
+        [
+            (ui.Panel.SetLowQuality, 6, 165), (ui.Panel.SetMidQuality, 7, 265),
+            (ui.Panel.SetHighQuality, 8, 365), (ui.Panel.SetUltraQuality, 9, 450),
+        ];
+        foreach ((Action click, int level, int farClip) in levels)
+        {
+            click();
+            _host.Step(3);
+            Assert.Equal((level, farClip), (QualityManager.QualityLevel, QualityManager.FarClipPlane));
+            Assert.Equal((level, farClip), (RenderSystem.Current.Quality.Level, (int)_camera.FarClipPlane));
+        }
+
+        ui.Slider.Value = 520f;
+
+        Assert.Equal((520, 520f), (QualityManager.FarClipPlane, _camera.FarClipPlane));
+        Assert.Equal((130f, 520f), (Settings.FogStartDistance, Settings.FogEndDistance));
+        Assert.Empty(TestGame.Lines(_host, LogLevel.Error));
+    }
+
+    [Fact]
     public void The_far_clip_slider_applies_at_once_or_only_stores()
     {
         QualityManager.ChangeQuality(8, true);
