@@ -72,6 +72,21 @@ public class CameraEventTests
     }
 
     [Fact]
+    public void A_smooth_change_started_from_outside_runs_on_the_current_mode_without_an_entry()
+    {
+        (CameraRigFixture rig, CameraEvent zone, _) = Zone(z => z.Type = EventType.CustomMessage);
+        using (rig)
+        {
+            zone.SmoothParam("Default", "Distance", 2f, 6f, 1f);
+            rig.Host.Step(25);
+            Assert.InRange(ThirdPerson(rig).GetFloat("Default", "Distance"), 2.5f, 5.5f);
+            rig.Host.Step(30);
+            Assert.Empty(zone.tweens);
+            Assert.Equal(6f, ThirdPerson(rig).GetFloat("Default", "Distance"), 0.001f);
+        }
+    }
+
+    [Fact]
     public void A_timed_undo_fires_while_the_player_stays_and_another_entry_restarts_it()
     {
         (CameraRigFixture rig, CameraEvent zone, Collider player) = Zone(z =>

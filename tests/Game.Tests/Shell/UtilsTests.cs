@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.Rendering;
 using KorrGame.Character.Utils;
 using KMath = KorrGame.Character.Utils.Math;
@@ -130,6 +131,30 @@ public class UtilsTests
         Debug.SetVisible(root, false, includeInactive: true);
         Assert.All(root.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.Enabled));
         Assert.False(Debug.IsActive(null));
+    }
+
+    [Fact]
+    public void The_centroid_and_visibility_leave_effects_out()
+    {
+        using var host = TestGame.Start(() => { });
+        var root = new GameObject("hero");
+        root.Transform.Position = new Vector3(7, 0, 0);
+        var trail = new GameObject("trail");
+        trail.Transform.SetParent(root.Transform, false);
+        LineRenderer line = trail.AddComponent<LineRenderer>();
+        line.SetPositions([new Vector3(100, 0, 0), new Vector3(110, 0, 0)]);
+
+        Assert.Equal(new Vector3(7, 0, 0), Debug.GetCentroid(root));
+
+        var body = new GameObject("body");
+        body.Transform.SetParent(root.Transform, false);
+        body.Transform.Position = new Vector3(0, 0, 5);
+        StickFigureRenderer figure = body.AddComponent<StickFigureRenderer>();
+
+        Assert.Equal(figure.Bounds.Center, Debug.GetCentroid(root));
+        Debug.SetVisible(root, false, includeInactive: true);
+        Assert.False(figure.Enabled);
+        Assert.True(line.Enabled);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
 
@@ -29,7 +30,8 @@ public static class Debug
 
     /// <summary>
     /// The average of the mesh renderers' bounds centres in the hierarchy; without any, the centre of the first
-    /// other renderer (a stick figure's body); otherwise the object's position.
+    /// stick figure (the game's skinned characters); otherwise the object's position. Lines, particles,
+    /// sprites and projectors never count: they say nothing about where the object's body is.
     /// </summary>
     public static Vector3 GetCentroid(GameObject? obj)
     {
@@ -37,37 +39,35 @@ public static class Debug
         {
             return Vector3.Zero;
         }
-        Renderer[] renderers = obj.GetComponentsInChildren<Renderer>(includeInactive: true);
         Vector3 sum = Vector3.Zero;
         int meshes = 0;
-        Renderer? other = null;
-        foreach (Renderer renderer in renderers)
+        foreach (MeshRenderer renderer in obj.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            if (renderer is MeshRenderer)
-            {
-                sum += renderer.Bounds.Center;
-                meshes++;
-            }
-            else
-            {
-                other ??= renderer;
-            }
+            sum += renderer.Bounds.Center;
+            meshes++;
         }
         if (meshes > 0)
         {
             return sum / meshes;
         }
-        return other?.Bounds.Center ?? obj.Transform.Position;
+        return obj.GetComponentInChildren<StickFigureRenderer>(includeInactive: true)?.Bounds.Center ?? obj.Transform.Position;
     }
 
-    /// <summary>Switches every renderer in the hierarchy on or off, inactive children too when asked.</summary>
+    /// <summary>
+    /// Switches the mesh renderers and stick figures in the hierarchy on or off, inactive children too when
+    /// asked; effects (lines, trails, particles, sprites, projectors) keep their own state.
+    /// </summary>
     public static void SetVisible(GameObject? obj, bool on, bool includeInactive)
     {
         if (obj is null || !obj.IsAlive)
         {
             return;
         }
-        foreach (Renderer renderer in obj.GetComponentsInChildren<Renderer>(includeInactive))
+        foreach (MeshRenderer renderer in obj.GetComponentsInChildren<MeshRenderer>(includeInactive))
+        {
+            renderer.Enabled = on;
+        }
+        foreach (StickFigureRenderer renderer in obj.GetComponentsInChildren<StickFigureRenderer>(includeInactive))
         {
             renderer.Enabled = on;
         }

@@ -63,10 +63,6 @@ public sealed partial class CameraEvent : Behaviour, ITriggerHandler
 
     private void Add(ITween tween)
     {
-        if (_changed is null)
-        {
-            return;
-        }
         tween.target = _changed;
         tweens.Add(tween);
     }
