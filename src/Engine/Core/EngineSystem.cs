@@ -13,6 +13,9 @@ public abstract class EngineSystem
     /// <summary>Lower runs first within a hook: a place from <see cref="SystemOrder"/>.</summary>
     public abstract int Order { get; }
 
+    /// <summary>The timing of each hook this system overrides, by <see cref="SystemHook"/>; null for the others, which never run.</summary>
+    internal HookTiming?[] HookTimings { get; } = new HookTiming?[(int)SystemHook.EndFrame + 1];
+
     /// <summary>Once, when added to the runtime.</summary>
     protected internal virtual void Attached() { }
 

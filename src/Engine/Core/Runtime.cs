@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Reflection;
 
 namespace Engine;
 
@@ -77,8 +77,8 @@ public sealed class Runtime : IDisposable
 
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Wall seconds the last frame spent drawing and presenting; the rest of a frame is simulation.</summary>
-    public double LastDrawSeconds { get; private set; }
+    /// <summary>Wall time of the last finished frame per stage and per system hook.</summary>
+    public FrameTimings Timings { get; } = new();
 
     /// <summary>Development run (--dev): debug drawing and the cheat panel.</summary>
     public bool DevelopmentBuild { get; set; }
@@ -92,6 +92,7 @@ public sealed class Runtime : IDisposable
         system.Runtime = this;
         int index = _systems.FindIndex(s => RunsAfter(s, system));
         _systems.Insert(index < 0 ? _systems.Count : index, system);
+        TimeHooks(system);
         GuardSystem(system, static s => s.Attached(), nameof(EngineSystem.Attached));
         return system;
     }
@@ -104,6 +105,25 @@ public sealed class Runtime : IDisposable
         placed.Order != added.Order
             ? placed.Order > added.Order
             : string.CompareOrdinal(placed.GetType().FullName, added.GetType().FullName) > 0;
+
+    private static readonly string[] HookMethods =
+    [
+        nameof(EngineSystem.EarlyFrame), nameof(EngineSystem.FixedStep), nameof(EngineSystem.Animate),
+        nameof(EngineSystem.Render), nameof(EngineSystem.Present), nameof(EngineSystem.EndFrame),
+    ];
+
+    /// <summary>Gives each hook the system overrides its timing; the frame skips the others.</summary>
+    private void TimeHooks(EngineSystem system)
+    {
+        for (int hook = 0; hook < HookMethods.Length; hook++)
+        {
+            MethodInfo? method = system.GetType().GetMethod(HookMethods[hook], BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            if (method is not null && method.DeclaringType != typeof(EngineSystem))
+            {
+                system.HookTimings[hook] = Timings.Add(system, (SystemHook)hook);
+            }
+        }
+    }
 
     /// <summary>The system of that type, added on first use: components call this to find their subsystem.</summary>
     public T GetOrAddSystem<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());
@@ -122,13 +142,15 @@ public sealed class Runtime : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds in the engine's fixed order.</summary>
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds in the engine's fixed order, timing each stage.</summary>
     public void RunFrame(float unscaledDelta)
     {
         MakeCurrent();
+        Timings.BeginFrame();
         Time.RealtimeSinceStartup = Clock.Seconds - StartSeconds;
         int steps = Time.BeginFrame(unscaledDelta, Suspended);
-        RunSystems(static s => s.EarlyFrame(), nameof(EngineSystem.EarlyFrame));
+        RunSystems(SystemHook.EarlyFrame, static s => s.EarlyFrame(), nameof(EngineSystem.EarlyFrame));
+        Timings.EndHookStage(FrameStage.Input);
         if (!Suspended)
         {
             Lifecycle.FlushStarts();
@@ -138,7 +160,8 @@ public sealed class Runtime : IDisposable
                 try
                 {
                     Lifecycle.RunPass(Lifecycle.FixedUpdates, static c => c.FixedUpdate(), nameof(Component.FixedUpdate));
-                    RunSystems(static s => s.FixedStep(), nameof(EngineSystem.FixedStep));
+                    Timings.Mark();
+                    RunSystems(SystemHook.FixedStep, static s => s.FixedStep(), nameof(EngineSystem.FixedStep));
                     Coroutines.RunFixed();
                 }
                 finally
@@ -146,29 +169,37 @@ public sealed class Runtime : IDisposable
                     Time.EndFixedStep();
                 }
             }
+            Timings.EndStage(FrameStage.FixedSteps);
             Lifecycle.FlushStarts();
             Lifecycle.RunPass(Lifecycle.Updates, static c => c.Update(), nameof(Component.Update));
             Coroutines.RunFrame();
             Invokes.Run(realtimeOnly: false);
-            RunSystems(static s => s.Animate(), nameof(EngineSystem.Animate));
+            Timings.EndStage(FrameStage.Update);
+            RunSystems(SystemHook.Animate, static s => s.Animate(), nameof(EngineSystem.Animate));
+            Timings.EndHookStage(FrameStage.Animation);
             Lifecycle.RunPass(Lifecycle.LateUpdates, static c => c.LateUpdate(), nameof(Component.LateUpdate));
+            Timings.EndStage(FrameStage.LateUpdate);
         }
         else
         {
             Invokes.Run(realtimeOnly: true);
+            Timings.EndStage(FrameStage.Update);
         }
-        long drawStart = Stopwatch.GetTimestamp();
-        RunSystems(static s => s.Render(), nameof(EngineSystem.Render));
-        RunSystems(static s => s.Present(), nameof(EngineSystem.Present));
-        LastDrawSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
+        RunSystems(SystemHook.Render, static s => s.Render(), nameof(EngineSystem.Render));
+        Timings.EndHookStage(FrameStage.Draw);
+        RunSystems(SystemHook.Present, static s => s.Present(), nameof(EngineSystem.Present));
+        Timings.EndHookStage(FrameStage.Present);
         if (!Suspended)
         {
             Coroutines.RunEndOfFrame();
         }
         Lifecycle.ProcessDestroys();
-        RunSystems(static s => s.EndFrame(), nameof(EngineSystem.EndFrame));
+        Timings.Mark();
+        RunSystems(SystemHook.EndFrame, static s => s.EndFrame(), nameof(EngineSystem.EndFrame));
         Scenes.EndFrame();
         Objects.Compact();
+        Timings.EndStage(FrameStage.EndOfFrame);
+        Timings.EndFrame();
     }
 
     /// <summary>
@@ -216,11 +247,28 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    private void RunSystems(Action<EngineSystem> hook, string name)
+    /// <summary>Runs one per-frame hook of every system that overrides it, timing each.</summary>
+    private void RunSystems(SystemHook hook, Action<EngineSystem> call, string name)
     {
         for (int i = 0; i < _systems.Count; i++)
         {
-            GuardSystem(_systems[i], hook, name);
+            EngineSystem system = _systems[i];
+            HookTiming? timing = system.HookTimings[(int)hook];
+            if (timing is null)
+            {
+                continue;
+            }
+            GuardSystem(system, call, name);
+            Timings.EndHook(timing);
+        }
+    }
+
+    /// <summary>The application events, to every system in order (they are rare; none is timed).</summary>
+    private void RunSystems(Action<EngineSystem> call, string name)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            GuardSystem(_systems[i], call, name);
         }
     }
 

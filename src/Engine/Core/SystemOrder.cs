@@ -41,6 +41,9 @@ public static class SystemOrder
     /// <summary>Early frame: clicks on an ad or banner; render: the ad over the UI.</summary>
     public const int ServiceOverlay = 150;
 
+    /// <summary>Render: the development run's frame timing panel, over the game's pictures.</summary>
+    public const int DevelopmentOverlay = 180;
+
     /// <summary>Early frame: virtual axes and buttons, after the widgets pressed theirs.</summary>
     public const int VirtualInput = 200;
 

@@ -13,6 +13,7 @@ public abstract class GameHost : IDisposable
 {
     private readonly string? _ownedDataDirectory;
     private ScriptPlayer? _script;
+    private long _lastFrameStart;
 
     /// <summary>Builds the runtime; <paramref name="beforeConfigure"/> runs once the preferences are open and before the game configures its systems (the window opens there).</summary>
     protected GameHost(IGame game, HostOptions options, IClock clock, Action<PreferenceStore>? beforeConfigure = null)
@@ -34,6 +35,10 @@ public abstract class GameHost : IDisposable
         }
         Preferences = Runtime.AddSystem(new PreferenceSystem(dataDirectory)).Store;
         beforeConfigure?.Invoke(Preferences);
+        if (options.Development)
+        {
+            Runtime.AddSystem(new FrameTimingOverlay());
+        }
         game.Configure(Runtime, Options);
     }
 
@@ -72,8 +77,10 @@ public abstract class GameHost : IDisposable
         BeforeFrame(deltaSeconds);
         _script?.BeforeFrame();
         long start = Stopwatch.GetTimestamp();
+        double sincePrevious = _lastFrameStart == 0 ? 0 : Stopwatch.GetElapsedTime(_lastFrameStart, start).TotalSeconds;
+        _lastFrameStart = start;
         Runtime.RunFrame(deltaSeconds);
-        _script?.AfterFrame(Stopwatch.GetElapsedTime(start).TotalSeconds);
+        _script?.AfterFrame(sincePrevious);
     }
 
     /// <summary>Moves the host's clock before the frame, where the host owns the clock.</summary>

@@ -49,9 +49,10 @@ internal sealed class ScriptPlayer
         }
     }
 
+    /// <param name="frameSeconds">From the previous frame's start to this one's: the work and any wait for the frame rate.</param>
     public void AfterFrame(double frameSeconds)
     {
-        Statistics.Record(frameSeconds, _host.Runtime.LastDrawSeconds);
+        Statistics.Record(frameSeconds, _host.Runtime.Timings);
         TimeState time = _host.Runtime.Time;
         for (int i = 0; i < _pending.Count; i++)
         {

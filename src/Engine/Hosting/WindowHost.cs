@@ -8,7 +8,8 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Runs the game in a resizable Raylib window (1280 x 720 by default) at the target frame rate, with F11
-/// for fullscreen. Frame time comes from the system clock; minimising raises the pause event.
+/// for fullscreen. Frame time comes from the system clock; minimising raises the pause event. The host
+/// waits for the frame rate itself, after the frame, so the frame's timings hold only its work.
 /// </summary>
 public sealed class WindowHost : GameHost
 {
@@ -38,6 +39,7 @@ public sealed class WindowHost : GameHost
         Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, game.Identity.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
         if (msaa)
         {
             Log.Info("The window opened with 4x MSAA, as the quality level asks.");
@@ -52,7 +54,6 @@ public sealed class WindowHost : GameHost
         bool shotTaken = false;
         while (!Raylib.WindowShouldClose() && !Runtime.QuitRequested && (Options.Frames is null || frames < Options.Frames))
         {
-            Raylib.SetTargetFPS(Runtime.Time.TargetFrameRate);
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleFullscreen();
@@ -69,10 +70,26 @@ public sealed class WindowHost : GameHost
             }
             RunFrame(delta);
             frames++;
+            WaitForFrameRate(now);
         }
         if (Options.ScreenshotPath is not null && !shotTaken)
         {
             SaveScreenshot(Options.ScreenshotPath);
+        }
+    }
+
+    /// <summary>Sleeps out the rest of the frame the target frame rate allows (none when it is 0 or less).</summary>
+    private void WaitForFrameRate(double frameStart)
+    {
+        int target = Runtime.Time.TargetFrameRate;
+        if (target <= 0)
+        {
+            return;
+        }
+        double left = 1.0 / target - (_clock.Seconds - frameStart);
+        if (left > 0)
+        {
+            Raylib.WaitTime(left);
         }
     }
 

@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Audio;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Navigation;
 using Engine.Physics;
@@ -29,6 +30,7 @@ public class SystemOrderTests
         typeof(SceneMarkers),
         typeof(UISystem),
         typeof(ServiceOverlay),
+        typeof(FrameTimingOverlay),
         typeof(VirtualInputSystem),
         typeof(ImmediateGuiSystem),
         typeof(AudioSystem),
@@ -59,6 +61,7 @@ public class SystemOrderTests
         (r, _) => r.GetOrAddSystem<RenderSystem>(),
         (r, _) => r.GetOrAddSystem<UISystem>(),
         (r, _) => r.GetOrAddSystem<ServiceOverlay>(),
+        (r, _) => r.GetOrAddSystem<FrameTimingOverlay>(),
         (r, _) => r.GetOrAddSystem<VirtualInputSystem>(),
         (r, _) => r.GetOrAddSystem<AudioSystem>(),
         (r, _) => r.GetOrAddSystem<SceneLabels>(),

@@ -90,7 +90,8 @@ public class ScriptTests
         // The renderer reports each picture; the host adds no line of its own, so none is logged twice.
         Assert.DoesNotContain(host.Runtime.CapturedLog, e => e.Message.Contains("shots/", StringComparison.Ordinal));
         Assert.Contains(host.Runtime.CapturedLog, e => e.Message.StartsWith("frame statistics over 10 frames: median", StringComparison.Ordinal)
-            && e.Message.Contains("5th percentile") && e.Message.Contains("simulation median"));
+            && e.Message.Contains("5th percentile") && e.Message.Contains("work median") && e.Message.Contains(" fixed steps ")
+            && e.Message.Contains(" Input.EarlyFrame "));
     }
 
     [Fact]
