@@ -1,5 +1,6 @@
 using Content.Animation;
 using Content.Animation.Library;
+using Engine;
 using Engine.Animation;
 using Engine.Physics;
 
@@ -13,7 +14,15 @@ public sealed class CharacterKit
         Clips = new HumanoidClipLibrary(proportions);
         Humanoid = HumanoidController.Build(Clips);
         Pedestrian = PedestrianController.Build(Clips);
+        Problems = [.. AnimationContentCheck.Problems(Humanoid), .. AnimationContentCheck.Problems(Pedestrian)];
+        foreach (string problem in Problems)
+        {
+            Log.Error("Character animation: " + problem + ".");
+        }
     }
+
+    /// <summary>The wiring faults found in the state machines when the kit was built; each is logged once.</summary>
+    public IReadOnlyList<string> Problems { get; }
 
     public HumanoidClipLibrary Clips { get; }
 

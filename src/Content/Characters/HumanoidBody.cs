@@ -20,9 +20,14 @@ public static class HumanoidBody
     public const float Radius = 0.3f;
     public const string ModelName = "Model";
 
-    public static GameObject Build(string name, CharacterKit kit, StickFigureStyle style, int layer, HumanoidProportions? proportions = null)
+    /// <summary>A humanoid; a template is inactive from its first component on, and without a style it has no model (a stand-in that takes one over later).</summary>
+    public static GameObject Build(string name, CharacterKit kit, StickFigureStyle? style, int layer, HumanoidProportions? proportions = null, bool template = false)
     {
         var root = new GameObject(name) { Layer = layer };
+        if (template)
+        {
+            root.SetActive(false);
+        }
         Rigidbody body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
@@ -39,18 +44,20 @@ public static class HumanoidBody
         locomotion.advancedSettings.GroundLayerMask = GameLayers.GroundMask;
         locomotion.ObstaclesLayerMask = GameLayers.ObstaclesMask;
 
-        GameObject model = Model(ModelName, style, proportions);
-        model.Layer = layer;
-        model.Transform.SetParent(root.Transform, false);
-        model.AddComponent<Animator>().Avatar = RigBinding.Humanoid(style.Name);
-        locomotion.CharacterModel = model;
+        if (style is not null)
+        {
+            GameObject model = Model(ModelName, style, root.Transform, proportions);
+            model.AddComponent<Animator>().Avatar = RigBinding.Humanoid(style.Name);
+            locomotion.CharacterModel = model;
+        }
         return root;
     }
 
-    /// <summary>A drawn stick figure with the shared rig under "metarig/hips".</summary>
-    public static GameObject Model(string name, StickFigureStyle style, HumanoidProportions? proportions = null)
+    /// <summary>A drawn stick figure with the shared rig under "metarig/hips", on the parent's layer.</summary>
+    public static GameObject Model(string name, StickFigureStyle style, Transform parent, HumanoidProportions? proportions = null)
     {
-        var model = new GameObject(name);
+        var model = new GameObject(name) { Layer = parent.GameObject.Layer };
+        model.Transform.SetParent(parent, false);
         HumanoidRigBuilder.Build(model, proportions);
         model.AddComponent<StickFigureRenderer>().Style = style;
         return model;

@@ -274,10 +274,11 @@ public static class HumanoidController
             Fade(empty, aim, 0.15f).When(Cond.If, "Strafe").When(Cond.Equals, "RangedWeaponType", t);
             Fade(empty, shoot, 0.05f).When(Cond.If, "RangedWeaponShoot").When(Cond.Equals, "RangedWeaponType", t);
             Fade(empty, reload, 0.1f).When(Cond.If, "RangedWeaponRecharge").When(Cond.Equals, "RangedWeaponType", t);
-            Fade(aim, shoot, 0.05f).When(Cond.If, "RangedWeaponShoot");
-            Fade(shoot, aim, 0.1f).When(Cond.IfNot, "RangedWeaponShoot");
+            // A reload comes first: it may start on the step the shooting ends.
             Fade(aim, reload, 0.1f).When(Cond.If, "RangedWeaponRecharge");
             Fade(shoot, reload, 0.1f).When(Cond.If, "RangedWeaponRecharge");
+            Fade(aim, shoot, 0.05f).When(Cond.If, "RangedWeaponShoot");
+            Fade(shoot, aim, 0.1f).When(Cond.IfNot, "RangedWeaponShoot");
             Fade(reload, aim, 0.15f).When(Cond.IfNot, "RangedWeaponRecharge").When(Cond.If, "Strafe");
             Fade(reload, empty, 0.2f).When(Cond.IfNot, "RangedWeaponRecharge").When(Cond.IfNot, "Strafe");
             foreach (AnimatorState s in (AnimatorState[])[aim, shoot])

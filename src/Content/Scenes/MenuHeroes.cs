@@ -32,6 +32,9 @@ internal static class MenuHeroes
         ("VOLT", "Legendary", "Charged by the storm, fast as the lightning.", 85f, 95f, 80f, 15000, Volt),
     ];
 
+    /// <summary>The look of the hero at a menu index; an index out of range gives the first hero.</summary>
+    public static StickFigureStyle StyleOf(int index) => Table[index >= 0 && index < Table.Length ? index : 0].style;
+
     /// <summary>Builds each hero's figure under the stage object, only the first one shown.</summary>
     public static Character[] Build(Transform stage, AnimationClip idle)
     {
