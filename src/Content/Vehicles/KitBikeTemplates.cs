@@ -86,7 +86,7 @@ public static class KitBikeTemplates
         control.bikeParticles.shiftParticle1 = KitVehicleParts.Flame(t, "Boost L", new Vector3(-0.1f, 0f, -0.9f));
         control.bikeParticles.shiftParticle2 = KitVehicleParts.Flame(t, "Boost R", new Vector3(0.1f, 0f, -0.9f));
 
-        KitVehicleParts.TrafficDriver(root, KitVehicleParts.Point(t, "Sensors", new Vector3(0f, 0.1f, 1.3f)));
+        KitVehicleParts.TrafficDriver(root, KitVehicleParts.Point(t, "Sensors", new Vector3(0f, 0.1f, 0.7f)));
         KitVehicleParts.Remover(root);
         return root;
     }

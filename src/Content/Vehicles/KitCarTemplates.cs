@@ -82,7 +82,7 @@ public static class KitCarTemplates
         control.carParticles.shiftParticle1 = KitVehicleParts.Flame(t, "Boost L", new Vector3(-0.4f, -0.2f, -halfLength - 0.05f));
         control.carParticles.shiftParticle2 = KitVehicleParts.Flame(t, "Boost R", new Vector3(0.4f, -0.2f, -halfLength - 0.05f));
 
-        KitVehicleParts.TrafficDriver(root, KitVehicleParts.Point(t, "Sensors", new Vector3(0f, 0.1f, halfLength + 0.4f)));
+        KitVehicleParts.TrafficDriver(root, KitVehicleParts.Point(t, "Sensors", new Vector3(0f, 0.1f, halfLength - 0.2f)));
         KitVehicleParts.Remover(root);
         return root;
     }

@@ -110,14 +110,18 @@ internal static class KitVehicleParts
         return flame;
     }
 
-    /// <summary>The traffic driver: lively throttle, sensors at the front bumper, waypoints taken at 6 m.</summary>
+    /// <summary>
+    /// The traffic driver. Its throttle caps the wheels' speed, so 2.5 (5 % throttle) cruises at about 40 km/h
+    /// and stops in time for a red arm seen 10 m ahead. Its sensor point sits just inside the
+    /// body's front, so no ray (the back one least of all) feels the vehicle's own body.
+    /// </summary>
     public static AIVehicle TrafficDriver(GameObject root, Transform sensor)
     {
         AIVehicle ai = root.AddComponent<AIVehicle>();
         ai.vehicleStatus = VehicleStatus.AI;
-        ai.forwardSpeed = 25f;
+        ai.forwardSpeed = 2.5f;
         ai.steerSpeed = 1f;
-        ai.nextNodeDistance = 6f;
+        ai.nextNodeDistance = 10f;
         ai.raycastPoint = sensor;
         ai.layerMask = SensorMask;
         return ai;
