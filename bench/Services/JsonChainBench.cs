@@ -22,7 +22,7 @@ public class JsonChainBench
     [GlobalSetup]
     public void Setup()
     {
-        BrennSerializier.AllowAssembly(typeof(JsonChainBench).Assembly);
+        BrennSerializier.Allow(typeof(ChainPoint));
         _chain = new ChainPoint { Position = Vector3.Zero, Lanes = 2, SpeedLimit = 50f };
         ChainPoint last = _chain;
         for (int i = 1; i < 5000; i++)

@@ -4,7 +4,7 @@ namespace Game.Tests.Shell;
 
 public class BrennSerializierTests
 {
-    static BrennSerializierTests() => BrennSerializier.AllowAssembly(typeof(BrennSerializierTests).Assembly);
+    static BrennSerializierTests() => BrennSerializier.Allow(typeof(Lanes), typeof(Named), typeof(ChainPoint), typeof(Shape), typeof(Circle), typeof(Sample));
 
     public static TheoryData<object, string> TopLevelTexts => new()
     {
@@ -168,9 +168,52 @@ public class BrennSerializierTests
     [InlineData("{\"$type\":\"Engine.GameObject\"}")]
     [InlineData("{\"$type\":\"No.Such.Type\"}")]
     [InlineData("{\"$content\":5,\"$type\":\"System.Collections.Generic.List`1[System.IO.FileInfo]\"}")]
-    public void A_type_outside_the_allow_list_reads_as_nothing(string text)
+    [InlineData("{\"$type\":\"SoundManager\"}")]
+    [InlineData("{\"$type\":\"Manager\"}")]
+    [InlineData("{\"$type\":\"Database\"}")]
+    [InlineData("{\"$type\":\"Game.Tests.Shell.Noisy\"}")]
+    [InlineData("{\"$type\":\"Game.Tests.Shell.Hidden\"}")]
+    public void A_type_outside_the_allow_list_reads_as_nothing_and_is_never_built(string text)
     {
+        int built = Noisy.Built;
         Assert.Null(BrennSerializier.JSONDeserialize(text));
+        Assert.Null(BrennSerializier.JSONDeserialize<Noisy>("{}"));
+        Assert.Null(BrennSerializier.JSONDeserialize<Shape>("{\"Size\":1.0,\"Held\":{},\"$type\":\"Game.Tests.Shell.Noisy\"}"));
+        Assert.Equal(built, Noisy.Built);
+    }
+
+    public static TheoryData<string, bool> TypeNames => new()
+    {
+        { "System.Int32[][][]", true },
+        { "System.Collections.Generic.Dictionary`2[System.String,System.Collections.Generic.List`1[System.Int32[]]]", true },
+        { "System.Int32" + string.Concat(Enumerable.Repeat("[]", 4)), false },
+        { "System.Int32" + string.Concat(Enumerable.Repeat("[]", 5000)), false },
+        { string.Concat(Enumerable.Repeat("System.Collections.Generic.List`1[", 5)) + "System.Int32" + new string(']', 5), false },
+        { string.Concat(Enumerable.Repeat("System.Collections.Generic.List`1[", 20000)) + "System.Int32" + new string(']', 20000), false },
+        { string.Concat(Enumerable.Repeat("System.Collections.Generic.List`1[", 20000)), false },
+        { "System.Collections.Generic.Dictionary`2[System.String]", false },
+        { "System.Collections.Generic.List`1[System.Int32]]", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TypeNames))]
+    public void Type_names_nest_a_few_levels_and_deeper_ones_read_as_nothing(string name, bool known)
+    {
+        object? value = BrennSerializier.JSONDeserialize("{\"$content\":[],\"$type\":\"" + name + "\"}");
+
+        Assert.Equal(known, value is not null);
+    }
+
+    [Theory]
+    [InlineData(typeof(HoldsNoisy), "Inner")]
+    [InlineData(typeof(Hidden), "not public")]
+    [InlineData(typeof(Manager), "components")]
+    [InlineData(typeof(Shape[]), "concrete")]
+    public void Only_plain_records_whose_fields_are_stored_types_can_be_named_for_storage(Type type, string reason)
+    {
+        var e = Assert.Throws<ArgumentException>(() => BrennSerializier.Allow(type));
+        Assert.Contains(reason, e.Message);
+        Assert.Null(BrennSerializier.JSONDeserialize("{\"$type\":\"" + type.FullName + "\"}"));
     }
 
     [Fact]

@@ -46,3 +46,22 @@ public sealed class Sample
     public Dictionary<int, string>? ById;
     public object? Anything;
 }
+
+/// <summary>Counts its constructions, so a test sees whether reading text ran a constructor.</summary>
+public sealed class Noisy
+{
+    public static int Built;
+
+    public Noisy() => Built++;
+}
+
+/// <summary>A record with a field of a type that is not stored.</summary>
+public sealed class HoldsNoisy
+{
+    public Noisy? Inner;
+}
+
+internal sealed class Hidden
+{
+    public int Value = 1;
+}

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 /// <summary>
 /// The one way values become JSON text and back: the profile store's values, camera configurations, road
 /// graphs, quests and dialogs. Compact text that records each value's actual type where its place could
@@ -22,6 +20,9 @@ public static class BrennSerializier
         return value is T typed ? typed : default;
     }
 
-    /// <summary>Lets "$type" name the data types of another assembly of the game (content, tools).</summary>
-    public static void AllowAssembly(Assembly assembly) => SerializableTypes.AllowAssembly(assembly);
+    /// <summary>
+    /// Names data records and enumerations for storage: the reader creates these (and primitives, math values
+    /// and collections of them) and nothing else. A type with a field of another type is refused.
+    /// </summary>
+    public static void Allow(params Type[] types) => SerializableTypes.Allow(types);
 }

@@ -1,12 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
-using System.Runtime.CompilerServices;
-using Engine;
 
 /// <summary>
-/// Rebuilds a value of a declared type from a node tree, without recursion. "$type" picks the actual type
-/// from the allow-list, "$content" holds a wrapped value, "$id" and "$ref" restore shared objects.
+/// Rebuilds a value of a declared type from a node tree, without recursion. Only types of the allow-list
+/// are ever created; "$type" picks the actual type among them, "$content" holds a wrapped value, "$id" and "$ref" restore shared objects.
 /// Anything that cannot be rebuilt (an unknown or unfitting type, a value of the wrong kind) keeps its
 /// default instead of failing: the whole value, or just that member or element.
 /// </summary>
@@ -157,7 +155,7 @@ internal sealed class ObjectGraphReader
         {
             return ConvertScalar(content, actual, out value);
         }
-        if (typeof(EngineObject).IsAssignableFrom(actual) || typeof(Delegate).IsAssignableFrom(actual))
+        if (!SerializableTypes.CanCreate(actual))
         {
             return false;
         }
@@ -273,9 +271,7 @@ internal sealed class ObjectGraphReader
 
     private bool BuildObject(JsonNode content, Type type, string? id, out object? value)
     {
-        object instance = type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null
-            ? Activator.CreateInstance(type, nonPublic: true)!
-            : RuntimeHelpers.GetUninitializedObject(type);
+        object instance = Activator.CreateInstance(type)!;
         if (!type.IsValueType)
         {
             Register(id, instance);

@@ -5,18 +5,31 @@ using System.Text;
 using Engine;
 
 /// <summary>
-/// The types a "$type" entry may name: primitives and strings, the math value types, the game's own data
-/// types (and those of assemblies added with <see cref="AllowAssembly"/>), and arrays, lists, maps and
-/// nullables of them. Any other name reads as unknown, so a stored text can never make the reader create
-/// an arbitrary loadable type. Engine objects, delegates and abstract types are never created.
+/// The types the reader may create and a "$type" entry may name: primitives and strings, the math value
+/// types, the data records the game registers for storage with <see cref="Allow"/>, and arrays, lists,
+/// maps and nullables of those. Nothing else is ever created, so a stored text cannot make the reader run
+/// the constructor of a component, a manager or any other loadable type. Type names are parsed without
+/// recursion and refused past a few levels of nesting, so a hostile name costs nothing.
 /// </summary>
 internal static class SerializableTypes
 {
+    /// <summary>Generic arguments inside generic arguments: the game stores maps of lists at most.</summary>
+    public const int MaxGenericDepth = 4;
+
+    /// <summary>Arrays of arrays of arrays: more has no use in stored data.</summary>
+    public const int MaxArrayDepth = 3;
+
+    public const int MaxNameLength = 512;
+
+    private static readonly HashSet<Type> Structs =
+    [
+        typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Matrix4x4), typeof(Engine.Color),
+    ];
+
     private static readonly object Gate = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly ConcurrentDictionary<Type, string> NameCache = new();
     private static readonly ConcurrentDictionary<string, Type?> ResolveCache = new();
-    private static readonly HashSet<Assembly> Assemblies = new();
     private static volatile Dictionary<string, Type> s_byName = BuildBase();
 
     private static readonly Dictionary<string, Type> GenericDefinitions = new()
@@ -26,23 +39,35 @@ internal static class SerializableTypes
         [typeof(Nullable<>).FullName!] = typeof(Nullable<>),
     };
 
-    static SerializableTypes() => AllowAssembly(typeof(SerializableTypes).Assembly);
-
-    /// <summary>Lets "$type" name the concrete data types defined in <paramref name="assembly"/>.</summary>
-    public static void AllowAssembly(Assembly assembly)
+    /// <summary>
+    /// Adds data records (public classes with a public parameterless constructor, or structures) and
+    /// enumerations to the allow-list. Every field of a record must itself be storable; a type that is not
+    /// a plain record is refused with the reason, and nothing of the call is added.
+    /// </summary>
+    public static void Allow(IEnumerable<Type> types)
     {
         lock (Gate)
         {
-            if (!Assemblies.Add(assembly))
-            {
-                return;
-            }
             var byName = new Dictionary<string, Type>(s_byName);
-            foreach (Type type in assembly.GetTypes())
+            var added = new List<Type>();
+            foreach (Type type in types)
             {
-                if (IsDataType(type) && type.FullName is not null)
+                string? refusal = RecordRefusal(type);
+                if (refusal is not null)
                 {
-                    byName[type.FullName] = type;
+                    throw new ArgumentException($"{type.FullName} cannot be stored: {refusal}.", nameof(types));
+                }
+                byName[type.FullName!] = type;
+                added.Add(type);
+            }
+            foreach (Type type in added.Where(t => !t.IsEnum))
+            {
+                foreach (FieldInfo field in FieldsOf(type))
+                {
+                    if (!IsStorable(field.FieldType, byName))
+                    {
+                        throw new ArgumentException($"{type.FullName} cannot be stored: its field '{field.Name}' is a {field.FieldType.Name}, which is not a stored type.", nameof(types));
+                    }
                 }
             }
             s_byName = byName;
@@ -56,17 +81,70 @@ internal static class SerializableTypes
         {
             typeof(object), typeof(bool), typeof(char), typeof(string), typeof(sbyte), typeof(byte), typeof(short),
             typeof(ushort), typeof(int), typeof(uint), typeof(long), typeof(ulong), typeof(float), typeof(double),
-            typeof(decimal), typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Matrix4x4),
-            typeof(Engine.Color),
+            typeof(decimal),
         };
-        return basics.ToDictionary(t => t.FullName!);
+        return basics.Concat(Structs).ToDictionary(t => t.FullName!);
     }
 
-    private static bool IsDataType(Type type) =>
-        !type.IsAbstract && !type.IsInterface && !type.IsGenericTypeDefinition && !type.ContainsGenericParameters
-        && !type.IsPointer && !typeof(Delegate).IsAssignableFrom(type) && !typeof(EngineObject).IsAssignableFrom(type)
-        && !typeof(Attribute).IsAssignableFrom(type) && !typeof(Exception).IsAssignableFrom(type)
-        && (type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null);
+    private static string? RecordRefusal(Type type)
+    {
+        if (!(type.IsPublic || type.IsNestedPublic) || type.FullName is null)
+        {
+            return "it is not public";
+        }
+        if (type.IsEnum)
+        {
+            return null;
+        }
+        if (type.IsAbstract || type.IsInterface || type.ContainsGenericParameters || type.IsArray || type.IsPointer)
+        {
+            return "it is not a concrete record";
+        }
+        if (typeof(EngineObject).IsAssignableFrom(type) || typeof(Delegate).IsAssignableFrom(type)
+            || typeof(Attribute).IsAssignableFrom(type) || typeof(Exception).IsAssignableFrom(type))
+        {
+            return "scene objects, components, callbacks, attributes and exceptions are never stored";
+        }
+        return type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null ? null : "it has no public parameterless constructor";
+    }
+
+    /// <summary>Whether a place of this declared type may be filled from stored text.</summary>
+    private static bool IsStorable(Type type, Dictionary<string, Type> byName)
+    {
+        // Iterative over element and argument types; the depth is bounded by the types the compiler made.
+        var pending = new Stack<Type>();
+        pending.Push(type);
+        while (pending.Count > 0)
+        {
+            Type t = pending.Pop();
+            if (IsScalar(t) || t == typeof(char) || t == typeof(object) || Structs.Contains(t))
+            {
+                continue;
+            }
+            if (t.IsArray)
+            {
+                pending.Push(t.GetElementType()!);
+                continue;
+            }
+            if (t.IsGenericType && GenericDefinitions.ContainsKey(t.GetGenericTypeDefinition().FullName!))
+            {
+                foreach (Type argument in t.GetGenericArguments())
+                {
+                    pending.Push(argument);
+                }
+                continue;
+            }
+            // A place declared as a base record may hold any allowed record derived from it ("$type" says which).
+            if (t.FullName is null || !byName.TryGetValue(t.FullName, out Type? known) || known != t)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Whether the reader may create a value of this concrete type.</summary>
+    public static bool CanCreate(Type type) => IsStorable(type, s_byName);
 
     /// <summary>The name written in "$type": the full name, nested types joined by "+", generic arguments in brackets.</summary>
     public static string NameOf(Type type) => NameCache.GetOrAdd(type, static t =>
@@ -92,69 +170,95 @@ internal static class SerializableTypes
         return t.FullName ?? t.Name;
     });
 
-    /// <summary>The allowed type of that name, or null.</summary>
-    public static Type? Resolve(string name) => ResolveCache.GetOrAdd(name, static n =>
-    {
-        int pos = 0;
-        Type? type = ParseName(n, ref pos);
-        return pos == n.Length ? type : null;
-    });
+    /// <summary>The allowed type of that name, or null (unknown, not allowed, malformed or nested too deep).</summary>
+    public static Type? Resolve(string name) =>
+        name.Length > MaxNameLength ? null : ResolveCache.GetOrAdd(name, static n => ParseName(n));
 
-    private static Type? ParseName(string text, ref int pos)
+    private sealed class GenericFrame(Type definition)
     {
-        int start = pos;
-        while (pos < text.Length && text[pos] is not '[' and not ']' and not ',')
+        public Type Definition { get; } = definition;
+
+        public List<Type> Arguments { get; } = new();
+    }
+
+    /// <summary>name := head ['[' name (',' name)* ']'] ('[]')*, read with an explicit stack of open generics.</summary>
+    private static Type? ParseName(string text)
+    {
+        var open = new Stack<GenericFrame>();
+        int pos = 0;
+        while (true)
         {
-            pos++;
-        }
-        string head = text[start..pos];
-        Type? type;
-        if (GenericDefinitions.TryGetValue(head, out Type? definition))
-        {
-            if (pos >= text.Length || text[pos] != '[')
+            int start = pos;
+            while (pos < text.Length && text[pos] is not '[' and not ']' and not ',')
+            {
+                pos++;
+            }
+            string head = text[start..pos];
+            Type? type;
+            if (GenericDefinitions.TryGetValue(head, out Type? definition))
+            {
+                if (pos >= text.Length || text[pos] != '[' || open.Count >= MaxGenericDepth)
+                {
+                    return null;
+                }
+                pos++;
+                open.Push(new GenericFrame(definition));
+                continue;
+            }
+            if (!s_byName.TryGetValue(head, out type))
             {
                 return null;
             }
-            pos++;
-            int count = definition.GetGenericArguments().Length;
-            var arguments = new Type[count];
-            for (int i = 0; i < count; i++)
+            // Close every generic this argument completes; then go on with the next argument or finish.
+            while (true)
             {
-                if (i > 0)
+                type = ArraySuffix(text, ref pos, type);
+                if (type is null)
+                {
+                    return null;
+                }
+                if (open.Count == 0)
+                {
+                    return pos == text.Length ? type : null;
+                }
+                GenericFrame frame = open.Peek();
+                frame.Arguments.Add(type);
+                if (frame.Arguments.Count < frame.Definition.GetGenericArguments().Length)
                 {
                     if (pos >= text.Length || text[pos] != ',')
                     {
                         return null;
                     }
                     pos++;
+                    break;
                 }
-                Type? argument = ParseName(text, ref pos);
-                if (argument is null)
+                if (pos >= text.Length || text[pos] != ']')
                 {
                     return null;
                 }
-                arguments[i] = argument;
-            }
-            if (pos >= text.Length || text[pos] != ']')
-            {
-                return null;
-            }
-            pos++;
-            try
-            {
-                type = definition.MakeGenericType(arguments);
-            }
-            catch (ArgumentException)
-            {
-                return null;
+                pos++;
+                open.Pop();
+                try
+                {
+                    type = frame.Definition.MakeGenericType(frame.Arguments.ToArray());
+                }
+                catch (ArgumentException)
+                {
+                    return null;
+                }
             }
         }
-        else if (!s_byName.TryGetValue(head, out type))
-        {
-            return null;
-        }
+    }
+
+    private static Type? ArraySuffix(string text, ref int pos, Type type)
+    {
+        int depth = 0;
         while (pos + 1 < text.Length && text[pos] == '[' && text[pos + 1] == ']')
         {
+            if (++depth > MaxArrayDepth)
+            {
+                return null;
+            }
             pos += 2;
             type = type.MakeArrayType();
         }
