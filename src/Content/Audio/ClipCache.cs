@@ -17,6 +17,7 @@ public sealed class ClipCache
     private static readonly ConcurrentDictionary<(string Name, int Version, int Seed), AudioClip> Memory = new();
 
     private readonly string? _directory;
+    private bool _writeFailed;
 
     public ClipCache(string? directory)
     {
@@ -83,13 +84,17 @@ public sealed class ClipCache
         return System.Runtime.InteropServices.MemoryMarshal.Cast<byte, float>(payload).ToArray();
     }
 
-    private static void Write(string path, int version, int seed, float[] samples)
+    private void Write(string path, int version, int seed, float[] samples)
     {
+        if (_writeFailed)
+        {
+            return;
+        }
+        string temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             ReadOnlySpan<byte> payload = System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan());
-            string temp = path + ".tmp";
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write))
             {
                 Span<int> header = [unchecked((int)Magic), version, seed, Dsp.SampleRate, samples.Length, unchecked((int)Checksum(payload))];
@@ -99,10 +104,20 @@ public sealed class ClipCache
             }
             File.Move(temp, path, overwrite: true);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The cache only saves time; a run that cannot write it still has its sounds.
-            Log.Warning($"Could not write the clip cache '{path}': {e.Message}");
+            // The cache only saves time; a run that cannot write it still has its sounds. A half-written
+            // file must not take the last space the preferences need, and one warning says it all.
+            _writeFailed = true;
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Could not remove '{temp}': {again.Message}");
+            }
+            Log.Warning($"Could not write the clip cache '{path}' ({e.Message}); this run keeps its sounds in memory only.");
         }
     }
 

@@ -6,8 +6,9 @@ namespace Engine.Platform;
 /// <summary>
 /// The key-value preferences in one JSON file. The file is read on first use and written whole and
 /// atomically (temp file, flush to disk, rename), so a crash leaves either the old or the new file.
-/// A file that cannot be read is moved aside and the store starts empty. Reading a key as another type
-/// than it was stored with gives the caller's default.
+/// A damaged entry costs only that entry, and the file as read is kept beside it before it is rewritten;
+/// a file that is not a JSON object at all is moved aside and the store starts empty. Reading a key as
+/// another type than it was stored with gives the caller's default with one warning.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -17,8 +18,12 @@ public sealed class PreferenceStore
     private const string KindString = "string";
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _wrongKindReported = new(StringComparer.Ordinal);
+    private byte[]? _loadedBytes;
+    private string? _damagedCopy;
     private bool _loaded;
     private bool _writeFailed;
+    private bool _changedSinceFailure;
 
     public PreferenceStore(string directory) => FilePath = Path.Combine(directory, FileName);
 
@@ -66,6 +71,7 @@ public sealed class PreferenceStore
         if (_values.Remove(key))
         {
             Dirty = true;
+            _changedSinceFailure = true;
         }
     }
 
@@ -76,13 +82,18 @@ public sealed class PreferenceStore
         {
             _values.Clear();
             Dirty = true;
+            _changedSinceFailure = true;
         }
     }
 
-    /// <summary>Writes the file when something changed. A failed write is logged once and retried at the next flush.</summary>
-    public void Flush()
+    /// <summary>
+    /// Writes the file when something changed. A failed write (a full disk, a folder in the way) is logged
+    /// once; the values stay in memory and the write is tried again after the next change, or at once when
+    /// <paramref name="retry"/> asks (pause, quit, an explicit save). A success ends the failure.
+    /// </summary>
+    public void Flush(bool retry = false)
     {
-        if (!Dirty)
+        if (!Dirty || (_writeFailed && !_changedSinceFailure && !retry))
         {
             return;
         }
@@ -90,22 +101,100 @@ public sealed class PreferenceStore
         {
             WriteAtomically();
             Dirty = false;
+            if (_writeFailed)
+            {
+                Log.Info($"The preferences are written to '{FilePath}' again.");
+            }
             _writeFailed = false;
+        }
+        catch (Exception e)
+        {
+            _changedSinceFailure = false;
+            if (!_writeFailed)
+            {
+                Log.Error($"Cannot write the preferences to '{FilePath}': {e.Message} The game goes on and tries again after the next change.");
+                _writeFailed = true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Called by a reader that found the text under <paramref name="key"/> damaged and is about to replace
+    /// it: logs one warning naming the key, and keeps the file as it was read beside it (once per run), so
+    /// nothing is lost for good.
+    /// </summary>
+    public void ReportDamaged(string key, string reason)
+    {
+        EnsureLoaded();
+        string kept = KeepDamagedCopy();
+        Log.Warning($"The preference '{key}' {reason}; it reads as its default.{kept}");
+    }
+
+    private string KeepDamagedCopy()
+    {
+        if (_damagedCopy is not null)
+        {
+            return $" The file as it was is kept as '{_damagedCopy}'.";
+        }
+        if (_loadedBytes is null)
+        {
+            return string.Empty;
+        }
+        string copy = FreeName(FilePath + ".damaged-");
+        try
+        {
+            string temp = copy + ".tmp";
+            File.WriteAllBytes(temp, _loadedBytes);
+            File.Move(temp, copy);
+            _damagedCopy = copy;
+            return $" The file as it was is kept as '{copy}'.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_writeFailed)
-            {
-                Log.Error($"Cannot write the preferences to '{FilePath}': {e.Message}");
-                _writeFailed = true;
-            }
+            TryDelete(copy + ".tmp");
+            return $" No copy of the file could be kept: {e.Message}";
+        }
+    }
+
+    private static string FreeName(string prefix)
+    {
+        string stem = prefix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string name = stem;
+        for (int n = 2; File.Exists(name) || Directory.Exists(name); n++)
+        {
+            name = $"{stem}-{n}";
+        }
+        return name;
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do: the next write replaces it.
         }
     }
 
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
     {
         EnsureLoaded();
-        return _values.TryGetValue(key, out value) && value.Kind == kind;
+        if (!_values.TryGetValue(key, out value))
+        {
+            return false;
+        }
+        if (value.Kind != kind)
+        {
+            if (_wrongKindReported.Add(key))
+            {
+                Log.Warning($"The preference '{key}' holds a {value.Kind.ToString().ToLowerInvariant()}, not a {kind.ToString().ToLowerInvariant()}; it reads as the default.");
+            }
+            return false;
+        }
+        return true;
     }
 
     private void Set(string key, PreferenceValue value)
@@ -118,6 +207,7 @@ public sealed class PreferenceStore
         }
         _values[key] = value;
         Dirty = true;
+        _changedSinceFailure = true;
     }
 
     private void EnsureLoaded()
@@ -127,37 +217,61 @@ public sealed class PreferenceStore
             return;
         }
         _loaded = true;
-        if (!File.Exists(FilePath))
-        {
-            return;
-        }
+        byte[] bytes;
         try
         {
-            Read(File.ReadAllBytes(FilePath));
+            if (!File.Exists(FilePath))
+            {
+                if (Directory.Exists(FilePath))
+                {
+                    Log.Error($"'{FilePath}' is a folder, so the preferences cannot be read or written; the game starts from defaults.");
+                }
+                return;
+            }
+            bytes = File.ReadAllBytes(FilePath);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The preferences in '{FilePath}' cannot be read ({e.Message}); the game starts from defaults.");
+            return;
+        }
+        List<(string Key, string Reason)> damaged;
+        try
+        {
+            damaged = Read(bytes);
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             _values.Clear();
-            string stem = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            string aside = stem;
-            for (int n = 2; File.Exists(aside); n++)
-            {
-                aside = $"{stem}-{n}";
-            }
-            try
-            {
-                File.Move(FilePath, aside);
-                Log.Warning($"The preferences in '{FilePath}' cannot be read ({e.Message}); kept them as '{aside}' and started from defaults.");
-            }
-            catch (IOException moveError)
-            {
-                Log.Warning($"The preferences in '{FilePath}' cannot be read ({e.Message}) nor moved aside ({moveError.Message}); starting from defaults.");
-            }
+            SetAside(e.Message);
+            return;
+        }
+        _loadedBytes = bytes;
+        foreach ((string key, string reason) in damaged)
+        {
+            ReportDamaged(key, reason);
         }
     }
 
-    private void Read(byte[] bytes)
+    /// <summary>A file that is not a JSON object of entries at all is moved aside whole.</summary>
+    private void SetAside(string reason)
     {
+        string aside = FreeName(FilePath + ".corrupt-");
+        try
+        {
+            File.Move(FilePath, aside);
+            Log.Warning($"The preferences in '{FilePath}' cannot be read ({reason}); kept them as '{aside}' and started from defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The preferences in '{FilePath}' cannot be read ({reason}) nor moved aside ({e.Message}); starting from defaults.");
+        }
+    }
+
+    /// <summary>Reads every entry that is whole; the others are left out and returned with what is wrong with them.</summary>
+    private List<(string Key, string Reason)> Read(byte[] bytes)
+    {
+        var damaged = new List<(string, string)>();
         using JsonDocument document = JsonDocument.Parse(bytes);
         if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
@@ -165,16 +279,47 @@ public sealed class PreferenceStore
         }
         foreach (JsonProperty entry in document.RootElement.EnumerateObject())
         {
-            JsonElement e = entry.Value;
-            string kind = e.GetProperty("type").GetString() ?? string.Empty;
-            JsonElement v = e.GetProperty("value");
-            _values[entry.Name] = kind switch
+            string? reason = ReadEntry(entry.Value, out PreferenceValue value);
+            if (reason is null)
             {
-                KindInt => PreferenceValue.Of(v.GetInt32()),
-                KindFloat => PreferenceValue.Of(v.GetSingle()),
-                KindString => PreferenceValue.Of(v.GetString() ?? throw new FormatException($"'{entry.Name}' has no text")),
-                _ => throw new FormatException($"'{entry.Name}' has the unknown type '{kind}'"),
-            };
+                _values[entry.Name] = value;
+            }
+            else
+            {
+                _values.Remove(entry.Name);
+                damaged.Add((entry.Name, reason));
+            }
+        }
+        return damaged;
+    }
+
+    private static string? ReadEntry(JsonElement e, out PreferenceValue value)
+    {
+        value = default;
+        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("type", out JsonElement kind) || kind.ValueKind != JsonValueKind.String
+            || !e.TryGetProperty("value", out JsonElement v))
+        {
+            return "is not an entry of the form {\"type\": ..., \"value\": ...}";
+        }
+        switch (kind.GetString())
+        {
+            case KindInt when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i):
+                value = PreferenceValue.Of(i);
+                return null;
+            case KindInt:
+                return "is not a 32-bit whole number";
+            case KindFloat when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f):
+                value = PreferenceValue.Of(f);
+                return null;
+            case KindFloat:
+                return "is not a finite number in the float range";
+            case KindString when v.ValueKind == JsonValueKind.String:
+                value = PreferenceValue.Of(v.GetString()!);
+                return null;
+            case KindString:
+                return "is not a text";
+            default:
+                return "has an unknown type";
         }
     }
 
@@ -182,6 +327,21 @@ public sealed class PreferenceStore
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         string temp = FilePath + ".tmp";
+        try
+        {
+            Write(temp);
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        catch
+        {
+            // A half-written temporary file must not take the last space on a full disk.
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private void Write(string temp)
+    {
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -211,6 +371,5 @@ public sealed class PreferenceStore
             }
             stream.Flush(flushToDisk: true);
         }
-        File.Move(temp, FilePath, overwrite: true);
     }
 }

@@ -25,11 +25,11 @@ public sealed class PreferenceSystem : EngineSystem
     {
         if (paused)
         {
-            Store.Flush();
+            Store.Flush(retry: true);
         }
     }
 
-    protected internal override void ApplicationQuit() => Store.Flush();
+    protected internal override void ApplicationQuit() => Store.Flush(retry: true);
 
-    protected internal override void Shutdown() => Store.Flush();
+    protected internal override void Shutdown() => Store.Flush(retry: true);
 }

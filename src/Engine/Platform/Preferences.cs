@@ -29,5 +29,8 @@ public static class Preferences
     public static IReadOnlyCollection<string> Keys => Store.Keys;
 
     /// <summary>Writes the file now when something changed; otherwise the end of the frame does it.</summary>
-    public static void Save() => Store.Flush();
+    public static void Save() => Store.Flush(retry: true);
+
+    /// <summary>For readers that found the text under a key damaged: one warning, and the file as read kept beside it.</summary>
+    public static void ReportDamaged(string key, string reason) => Store.ReportDamaged(key, reason);
 }

@@ -5,7 +5,8 @@ namespace Engine.Services;
 
 /// <summary>
 /// The analytics stand-ins' sink: one JSON object per line in analytics.jsonl under the data directory.
-/// Lines are buffered and appended at most once per frame.
+/// Lines are buffered and appended at most once per frame. When the file cannot be written (a folder in
+/// its place, no permission, a full disk) the run says so once and analytics stay off for the rest of it.
 /// </summary>
 public sealed class AnalyticsLog
 {
@@ -13,6 +14,7 @@ public sealed class AnalyticsLog
 
     private readonly StringBuilder _buffer = new();
     private readonly Runtime _runtime;
+    private bool _off;
 
     internal AnalyticsLog(Runtime runtime, string dataDirectory, string installId)
     {
@@ -31,6 +33,10 @@ public sealed class AnalyticsLog
     /// <summary>Appends one line: the service, the kind of record and its fields, written by <paramref name="fields"/>.</summary>
     internal void Write(string service, string kind, Action<Utf8JsonWriter> fields)
     {
+        if (_off)
+        {
+            return;
+        }
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream))
         {
@@ -58,9 +64,10 @@ public sealed class AnalyticsLog
             File.AppendAllText(Path, text);
             LinesWritten += text.Count(c => c == '\n');
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Could not write analytics to '{Path}': {e.Message}");
+            _off = true;
+            Log.Warning($"Could not write analytics to '{Path}' ({e.Message}); analytics are off for this run.");
         }
     }
 

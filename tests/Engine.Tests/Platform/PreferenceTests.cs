@@ -77,11 +77,8 @@ public class PreferenceTests
     [Theory]
     [InlineData("{ \"Coins\": { \"type\": \"int\", \"value\": 5 ")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{ \"Coins\": { \"type\": \"decimal\", \"value\": 5 } }")]
-    [InlineData("{ \"Coins\": { \"type\": \"int\", \"value\": \"five\" } }")]
-    [InlineData("{ \"Coins\": 5 }")]
     [InlineData("\0\0\0\0")]
-    public void A_corrupt_file_is_kept_aside_and_the_game_starts_from_defaults(string content)
+    public void A_file_that_is_not_an_object_of_entries_is_kept_aside_and_the_game_starts_from_defaults(string content)
     {
         using var data = new TempDirectory();
         File.WriteAllText(PreferenceFile(data), content);
@@ -96,6 +93,61 @@ public class PreferenceTests
         Preferences.SetInt("Coins", 9);
         host.Step();
         Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Theory]
+    [InlineData("{ \"type\": \"decimal\", \"value\": 5 }")]
+    [InlineData("{ \"type\": \"int\", \"value\": \"five\" }")]
+    [InlineData("{ \"type\": \"int\", \"value\": 5.5 }")]
+    [InlineData("{ \"type\": \"int\", \"value\": 99999999999 }")]
+    [InlineData("{ \"type\": \"float\", \"value\": 1e39 }")]
+    [InlineData("{ \"type\": \"float\", \"value\": \"NaN\" }")]
+    [InlineData("{ \"type\": \"string\", \"value\": 5 }")]
+    [InlineData("{ \"value\": 5 }")]
+    [InlineData("5")]
+    public void A_damaged_entry_costs_only_itself_and_the_file_as_read_is_kept_beside_it(string entry)
+    {
+        using var data = new TempDirectory();
+        string content = $"{{ \"Coins\": {entry}, \"Skin\": {{ \"type\": \"string\", \"value\": \"Bolt\" }}, \"Speed\": {{ \"type\": \"float\", \"value\": 0.5 }} }}";
+        File.WriteAllText(PreferenceFile(data), content);
+        using (HeadlessHost host = Start(data))
+        {
+            Assert.Equal(7, Preferences.GetInt("Coins", 7));
+            Assert.Equal(("Bolt", 0.5f), (Preferences.GetString("Skin"), Preferences.GetFloat("Speed")));
+            Assert.Single(host.Runtime.CapturedLog, e => e.Level == LogLevel.Warning && e.Message.Contains("'Coins'"));
+            string copy = Assert.Single(Directory.GetFiles(data.Path, PreferenceStore.FileName + ".damaged-*"));
+            Assert.Equal(content, File.ReadAllText(copy));
+
+            // Saving goes on: the next change reaches the file, and the damaged entry is gone from it.
+            Preferences.SetInt("Coins", 9);
+            host.Step(2);
+        }
+        using (Start(data))
+        {
+            Assert.Equal((9, "Bolt"), (Preferences.GetInt("Coins"), Preferences.GetString("Skin")));
+        }
+        Assert.Single(Directory.GetFiles(data.Path, PreferenceStore.FileName + ".damaged-*"));
+    }
+
+    [Fact]
+    public void A_failed_write_leaves_no_temporary_file_is_logged_once_and_saving_resumes_once_it_can()
+    {
+        using var data = new TempDirectory();
+        using HeadlessHost host = Start(data);
+        // A folder where the file should be makes every rename fail, as a full disk makes every write fail.
+        Directory.CreateDirectory(Path.Combine(PreferenceFile(data), "in-the-way"));
+        Preferences.SetInt("Coins", 1);
+        host.Step(3);
+        Preferences.SetInt("Coins", 2);
+        host.Step(3);
+
+        Assert.Single(host.Runtime.CapturedLog, e => e.Level == LogLevel.Error && e.Message.Contains("Cannot write the preferences"));
+        Assert.Empty(Directory.GetFiles(data.Path, "*.tmp"));
+
+        Directory.Delete(PreferenceFile(data), recursive: true);
+        Preferences.SetInt("Coins", 3);
+        host.Step();
+        Assert.Contains("\"value\": 3", File.ReadAllText(PreferenceFile(data)));
     }
 
     [Fact]

@@ -42,6 +42,37 @@ public sealed class BaseProfileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"$content\":1e39,\"$type\":\"System.Single\"}")]
+    [InlineData("{\"$content\":1e39,\"$type\":\"System.Double\"}")]
+    [InlineData("{\"$content\":NaN,\"$type\":\"System.Single\"}")]
+    [InlineData("{\"$content\":-Infinity,\"$type\":\"System.Double\"}")]
+    [InlineData("{\"$content\":{\"a\":1},\"$type\":\"System.Collections.Generic.Dictionary`2[System.String,System.Int32]\"}")]
+    [InlineData("{\"$content\":\"loud\",\"$type\":\"System.String\"}")]
+    [InlineData("{\"$content\":1,\"$type\":\"System.Int32" + "[][][][][][]\"}")]
+    public void A_value_that_is_not_a_finite_number_of_its_kind_reads_as_the_default_with_one_warning(string damaged)
+    {
+        Prefs.SetString("v1_3_MusicVolume", damaged);
+
+        Assert.Equal(1f, BaseProfile.MusicVolume);
+        Assert.Equal(1f, BaseProfile.MusicVolume);
+
+        Assert.Single(ShellHost.Lines(_host, LogLevel.Warning), line => line.Contains("'v1_3_MusicVolume'"));
+        Assert.Equal("{\"$content\":1.0,\"$type\":\"System.Single\"}", Stored("MusicVolume"));
+    }
+
+    [Fact]
+    public void A_stored_record_whose_construction_reads_its_own_key_is_refused_instead_of_recursing()
+    {
+        BrennSerializier.Allow(typeof(SelfReading));
+        Prefs.SetString("v1_3_Loop", "{\"$type\":\"Game.Tests.Shell.SelfReading\"}");
+
+        var read = BaseProfile.ResolveValue<object?>("Loop", null);
+
+        Assert.Equal(-1, Assert.IsType<SelfReading>(read).Value);
+        Assert.Contains(ShellHost.Lines(_host, LogLevel.Error), line => line.Contains("'v1_3_Loop'") && line.Contains("read again"));
+    }
+
+    [Theory]
     [InlineData(2.5f, 2)]
     [InlineData(3.5f, 4)]
     [InlineData(-0.5f, 0)]
@@ -95,12 +126,13 @@ public sealed class BaseProfileTests : IDisposable
     }
 
     [Fact]
-    public void Maps_round_trip_and_a_map_read_as_a_number_fails()
+    public void Maps_round_trip_and_a_map_read_as_a_number_gives_the_default_with_a_warning()
     {
         BaseProfile.StoreValue(new Dictionary<string, int> { ["a"] = 1 }, "Map");
 
         Assert.Equal(1, BaseProfile.ResolveValue<Dictionary<string, int>>("Map", new())["a"]);
-        Assert.Throws<InvalidCastException>(() => BaseProfile.ResolveValue("Map", 0));
+        Assert.Equal(4, BaseProfile.ResolveValue("Map", 4));
+        Assert.Contains(ShellHost.Lines(_host, LogLevel.Warning), line => line.Contains("'v1_3_Map'") && line.Contains("Dictionary"));
     }
 
     [Fact]
@@ -156,4 +188,10 @@ public sealed class BaseProfileTests : IDisposable
         Assert.Equal(new[] { 1, 2, 3 }, BaseProfile.ResolveArray<int>("Stars"));
         Assert.Equal(0.5f, BaseProfile.MusicVolume);
     }
+}
+
+/// <summary>A record with a constructor that reads the profile, as a careless one might.</summary>
+public sealed class SelfReading
+{
+    public int Value = BaseProfile.ResolveValue("Loop", -1) is -1 ? -1 : 0;
 }

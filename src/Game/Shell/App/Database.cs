@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 /// <summary>The wallet record: coins now, coins ever gained and spent, play time and time in the gameplay scene.</summary>
@@ -44,37 +45,58 @@ public sealed class Database
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
         $"{{\"_coin\":{_coin},\"_totalCoin\":{_totalCoin},\"_spendCoin\":{_spendCoin},\"_timePlay\":{_timePlay},\"_timePlayLevel\":{_timePlayLevel}}}");
 
-    /// <summary>Reads a stored record; null when the text is not a record of this form.</summary>
-    public static Database? FromJson(string text)
+    /// <summary>
+    /// Reads a stored record field by field: every field that reads is kept, the others stay 0 and are
+    /// named in <paramref name="fault"/> (null when the whole record read).
+    /// </summary>
+    public static Database FromJson(string text, out string? fault)
     {
+        var record = new Database();
+        var damaged = new List<string>();
         try
         {
             using JsonDocument doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                return null;
+                fault = "is not a JSON object";
+                return record;
             }
-            var record = new Database();
             foreach (JsonProperty property in doc.RootElement.EnumerateObject())
             {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
+                ref int field = ref record.Field(property.Name);
+                if (Unsafe.IsNullRef(ref field))
                 {
-                    return null;
+                    continue;
                 }
-                switch (property.Name)
+                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int value))
                 {
-                    case "_coin": record._coin = value; break;
-                    case "_totalCoin": record._totalCoin = value; break;
-                    case "_spendCoin": record._spendCoin = value; break;
-                    case "_timePlay": record._timePlay = value; break;
-                    case "_timePlayLevel": record._timePlayLevel = value; break;
+                    field = value;
+                }
+                else
+                {
+                    damaged.Add(property.Name);
                 }
             }
+        }
+        catch (JsonException e)
+        {
+            fault = $"is not JSON ({e.Message})";
             return record;
         }
-        catch (JsonException)
+        fault = damaged.Count == 0 ? null : $"has fields that are not whole numbers ({string.Join(", ", damaged)})";
+        return record;
+    }
+
+    private ref int Field(string name)
+    {
+        switch (name)
         {
-            return null;
+            case nameof(_coin): return ref _coin;
+            case nameof(_totalCoin): return ref _totalCoin;
+            case nameof(_spendCoin): return ref _spendCoin;
+            case nameof(_timePlay): return ref _timePlay;
+            case nameof(_timePlayLevel): return ref _timePlayLevel;
+            default: return ref Unsafe.NullRef<int>();
         }
     }
 }

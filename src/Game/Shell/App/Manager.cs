@@ -89,15 +89,24 @@ public sealed class Manager : Behaviour
         }
     }
 
-    /// <summary>Loads the record; a missing or unreadable one gives a fresh record, never none.</summary>
+    /// <summary>
+    /// Loads the record; a missing one gives a fresh record, never none. A damaged one keeps every field
+    /// that reads, and the preference file as it was is kept beside it before the record is stored again.
+    /// </summary>
     public void ReadData()
     {
-        Database? read = Preferences.HasKey(DatabaseKey) ? Database.FromJson(Preferences.GetString(DatabaseKey)) : null;
-        if (read is null)
+        if (!Preferences.HasKey(DatabaseKey))
         {
-            Log.Warning(Preferences.HasKey(DatabaseKey) ? "The stored wallet record is unreadable; starting a fresh one." : "No stored wallet record; starting a fresh one.");
+            Log.Warning("No stored wallet record; starting a fresh one.");
+            Adopt(new Database());
+            return;
         }
-        Adopt(read ?? new Database());
+        Database read = Database.FromJson(Preferences.GetString(DatabaseKey), out string? fault);
+        if (fault is not null)
+        {
+            Preferences.ReportDamaged(DatabaseKey, $"(the wallet record) {fault}");
+        }
+        Adopt(read);
     }
 
     public void TrackingSession()

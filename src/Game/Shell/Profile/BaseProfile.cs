@@ -9,13 +9,17 @@ using KorrGame.Shop;
 /// <summary>
 /// The open world's save store: typed values under names, each one JSON text in the preference store
 /// under "v1_3_" + name; arrays as name + "Length" and name + index. Reading a missing or damaged
-/// value gives the caller's default and writes it back. Writes reach the disk at the end of the frame.
+/// value gives the caller's default and writes it back; damaged text is reported and kept in a copy of
+/// the preference file first. Writes reach the disk at the end of the frame.
 /// </summary>
 public static class BaseProfile
 {
     public const string Prefix = "v1_3_";
     private const string LengthSuffix = "Length";
     private const string LoadError = "BaseProfile: Error loading value with key = {0}";
+
+    [ThreadStatic]
+    private static HashSet<string>? s_reading;
 
     /// <summary>Raised by <see cref="GetValue{T}"/> when nothing readable is stored.</summary>
     public sealed class NullValueStoredExeption : Exception
@@ -47,76 +51,120 @@ public static class BaseProfile
     /// <summary>The stored value; when missing or unreadable the default is stored and returned.</summary>
     public static T ResolveValue<T>(string name, T defaultValue)
     {
+        switch (Read(name, out T value))
+        {
+            case Outcome.Value:
+                return value;
+            case Outcome.ReadAgain:
+                return defaultValue;
+            default:
+                StoreValue(defaultValue, name);
+                return defaultValue;
+        }
+    }
+
+    /// <summary>The stored value without a default; unreadable text reads as default(T). Writes nothing.</summary>
+    public static T ResolveValueWitoutDefault<T>(string name)
+    {
+        Outcome outcome = Read(name, out T value);
+        if (outcome is Outcome.Missing or Outcome.Damaged)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, LoadError, Prefix + name));
+        }
+        return value;
+    }
+
+    /// <summary>The stored value; fails when it is missing, unreadable or null.</summary>
+    public static T GetValue<T>(string name) =>
+        Read(name, out T value) == Outcome.Value ? value : throw new NullValueStoredExeption();
+
+    private enum Outcome
+    {
+        Value,
+        Missing,
+        Null,
+        Damaged,
+        ReadAgain,
+    }
+
+    /// <summary>
+    /// Reads and converts the text under the name. Damaged text (not JSON, a type that is not stored, a
+    /// number out of range or not finite, a value of another kind than T) is reported once, with the file
+    /// kept beside it, and gives default(T); it never throws into the caller. A value that is being read
+    /// already on this thread (a stored record whose construction reads its own key) is refused.
+    /// </summary>
+    private static Outcome Read<T>(string name, out T value)
+    {
+        value = default!;
+        string key = Prefix + name;
+        s_reading ??= new HashSet<string>(StringComparer.Ordinal);
+        if (!s_reading.Add(key))
+        {
+            Log.Error($"BaseProfile: the value of '{key}' is read again while it is being read; it reads as the default.");
+            return Outcome.ReadAgain;
+        }
+        try
+        {
+            string text = Preferences.GetString(key);
+            if (text.Length == 0)
+            {
+                return Outcome.Missing;
+            }
+            string? fault = Interpret(text, out value);
+            if (fault is null)
+            {
+                return Outcome.Value;
+            }
+            if (fault.Length == 0)
+            {
+                return Outcome.Null;
+            }
+            Preferences.ReportDamaged(key, fault);
+            return Outcome.Damaged;
+        }
+        finally
+        {
+            s_reading.Remove(key);
+        }
+    }
+
+    /// <summary>Null when the text gives a T; "" for the text null; else what is wrong with it.</summary>
+    private static string? Interpret<T>(string text, out T value)
+    {
+        value = default!;
         object? parsed;
         try
         {
-            parsed = BrennSerializier.JSONDeserialize(Preferences.GetString(Prefix + name));
+            parsed = BrennSerializier.JSONDeserialize(text);
         }
-        catch (FormatException)
+        catch (JsonTextException e)
         {
-            StoreValue(defaultValue, name);
-            return defaultValue;
+            return $"is not JSON ({e.Message})";
         }
         if (parsed is null)
         {
-            StoreValue(defaultValue, name);
-            return defaultValue;
+            return text.Trim() == "null" ? string.Empty : "names no type that is stored, or a value that does not fit it";
         }
         if (IsPlain(parsed))
         {
             try
             {
-                return To<T>(parsed);
+                value = To<T>(parsed);
             }
             catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException or ArgumentException)
             {
-                StoreValue(defaultValue, name);
-                return defaultValue;
+                return $"holds {parsed}, which cannot be read as a {typeof(T).Name}";
             }
+            return value is float f && !float.IsFinite(f) || value is double d && !double.IsFinite(d)
+                ? $"holds {parsed}, which is not a finite {typeof(T).Name}"
+                : null;
         }
-        return (T)parsed;
-    }
-
-    /// <summary>The stored value without a default; unreadable text is logged and reads as nothing. Writes nothing.</summary>
-    public static T ResolveValueWitoutDefault<T>(string name)
-    {
-        object? parsed = null;
-        try
+        if (parsed is T typed)
         {
-            parsed = BrennSerializier.JSONDeserialize(Preferences.GetString(Prefix + name));
+            value = typed;
+            return null;
         }
-        catch (FormatException)
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, LoadError, Prefix + name));
-        }
-        if (parsed is null)
-        {
-            if (default(T) is not null)
-            {
-                throw new InvalidCastException($"Nothing readable is stored under {Prefix + name} for a {typeof(T).Name}.");
-            }
-            return default!;
-        }
-        return IsPlain(parsed) ? To<T>(parsed) : (T)parsed;
-    }
-
-    /// <summary>The stored value; fails when it is missing, unreadable or null.</summary>
-    public static T GetValue<T>(string name)
-    {
-        object? parsed;
-        try
-        {
-            parsed = BrennSerializier.JSONDeserialize(Preferences.GetString(Prefix + name));
-        }
-        catch (FormatException)
-        {
-            throw new NullValueStoredExeption();
-        }
-        if (parsed is null)
-        {
-            throw new NullValueStoredExeption();
-        }
-        return IsPlain(parsed) ? To<T>(parsed) : (T)parsed;
+        return $"holds a {parsed.GetType().Name}, not a {typeof(T).Name}";
     }
 
     public static void StoreArray<T>(T[] values, string name)
@@ -146,17 +194,26 @@ public static class BaseProfile
         {
             return null;
         }
+        int stored = Preferences.Keys.Count;
+        if (length > stored)
+        {
+            // Each element is a key of its own, so a larger length is damage, not an array to allocate.
+            Preferences.ReportDamaged(Prefix + name + LengthSuffix, $"holds {length}, more elements than the {stored} preferences stored");
+            length = stored;
+        }
         var values = new T[length];
         for (int i = 0; i < length; i++)
         {
-            try
-            {
-                values[i] = ResolveValueWitoutDefault<T>(name + i.ToString(CultureInfo.InvariantCulture));
-            }
-            catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException or ArgumentException)
+            string element = name + i.ToString(CultureInfo.InvariantCulture);
+            Outcome outcome = Read(element, out values[i]);
+            if (outcome != Outcome.Value)
             {
                 // One damaged element must not cost the caller the whole array.
                 values[i] = defaultElement;
+                if (outcome is Outcome.Missing or Outcome.Damaged)
+                {
+                    Log.Error(string.Format(CultureInfo.InvariantCulture, LoadError, Prefix + element));
+                }
             }
         }
         return values;

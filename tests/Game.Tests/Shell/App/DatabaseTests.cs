@@ -22,17 +22,27 @@ public class DatabaseTests
         var record = new Database { _coin = 1500, _totalCoin = 1500, _timePlay = 37, _timePlayLevel = 12 };
 
         string text = record.ToJson();
-        Database back = Database.FromJson(text)!;
+        Database back = Database.FromJson(text, out string? fault);
 
         Assert.Equal("{\"_coin\":1500,\"_totalCoin\":1500,\"_spendCoin\":0,\"_timePlay\":37,\"_timePlayLevel\":12}", text);
         Assert.Equal((1500, 1500, 0, 37, 12), (back.Coin, back.TotalCoin, back.SpendCoin, back.TimePlay, back.TimePlayLevel));
+        Assert.Null(fault);
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("{\"_coin\":")]
-    [InlineData("[1,2]")]
-    [InlineData("{\"_coin\":\"many\"}")]
-    [InlineData("{\"_coin\":99999999999}")]
-    public void Unreadable_text_gives_no_record(string text) => Assert.Null(Database.FromJson(text));
+    [InlineData("", 0, "not JSON")]
+    [InlineData("{\"_coin\":", 0, "not JSON")]
+    [InlineData("[1,2]", 0, "not a JSON object")]
+    [InlineData("{\"_coin\":\"many\",\"_totalCoin\":40}", 0, "_coin")]
+    [InlineData("{\"_coin\":99999999999,\"_totalCoin\":40}", 0, "_coin")]
+    [InlineData("{\"_coin\":1200,\"_totalCoin\":40,\"_timePlay\":{\"h\":1}}", 1200, "_timePlay")]
+    [InlineData("{\"_coin\":1200,\"_totalCoin\":40,\"_timePlay\":1.5}", 1200, "_timePlay")]
+    public void A_damaged_record_keeps_every_field_that_reads_and_names_the_others(string text, int coins, string named)
+    {
+        Database back = Database.FromJson(text, out string? fault);
+
+        Assert.Equal(coins, back.Coin);
+        Assert.Equal(text.Contains("\"_totalCoin\":40") ? 40 : 0, back.TotalCoin);
+        Assert.Contains(named, fault);
+    }
 }
