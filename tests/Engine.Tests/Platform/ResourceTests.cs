@@ -66,22 +66,59 @@ public class ResourceTests
         Assert.Equal([0, 0, 255, 255], t.Rgba[12..16]);
     }
 
-    [Fact]
-    public void A_file_that_is_not_a_png_fails_with_its_path()
+    public static TheoryData<string, byte[], string> BadPictures()
     {
-        using var root = new TempDirectory();
-        File.WriteAllText(root.File("Textures/Fake.png"), "GIF89a");
-        using HeadlessHost host = Start(root);
-        ResourceException e = Assert.Throws<ResourceException>(() => Resources.LoadTexture("Textures/Fake"));
-        Assert.Contains("Fake.png", e.File);
-        Assert.Contains("byte 0", e.Detail);
+        byte[] good = TinyPng(6, 0);
+        byte[] huge = (byte[])good.Clone();
+        huge[16] = 0x7F; // width 2,130,706,434
+        byte[] garbled = (byte[])good.Clone();
+        garbled.AsSpan(41, 8).Fill(0xEE); // inside the compressed pixels
+        return new()
+        {
+            { "gif", "GIF89a"u8.ToArray(), "not a PNG" },
+            { "four bytes", [0x89, 0x50, 0x4E, 0x47], "not a PNG" },
+            { "header only", good[..24], "cannot be decoded" },
+            { "huge", huge, "declares 2130706434 x 2" },
+            { "garbled", garbled, "cannot be decoded" },
+        };
     }
 
-    /// <summary>A 2 x 2 picture: red, green / white, blue, written with the given colour type and row filter.</summary>
-    private static byte[] TinyPng(int colourType, int filter)
+    [Theory]
+    [MemberData(nameof(BadPictures))]
+    public void A_picture_that_cannot_be_read_fails_with_its_path_and_draws_as_the_placeholder(string name, byte[] bytes, string fault)
     {
-        int channels = colourType == 6 ? 4 : 3;
+        using var root = new TempDirectory();
+        File.WriteAllBytes(root.File($"Textures/{name}.png"), bytes);
+        using HeadlessHost host = Start(root);
+
+        ResourceException e = Assert.Throws<ResourceException>(() => Resources.LoadTexture($"Textures/{name}"));
+        Assert.Contains($"{name}.png", e.File);
+        Assert.Contains(fault, e.Detail);
+        Assert.Same(Engine.Rendering.Texture2D.MissingPlaceholder, Engine.Rendering.Texture2D.FromResource($"Textures/{name}"));
+    }
+
+    [Fact]
+    public void Sixteen_bit_and_grey_pictures_read_as_well()
+    {
+        using var root = new TempDirectory();
+        File.WriteAllBytes(root.File("Textures/Deep.png"), TinyPng(2, 0, depth: 16));
+        File.WriteAllBytes(root.File("Textures/Grey.png"), TinyPng(0, 0));
+        using HeadlessHost host = Start(root);
+
+        Assert.Equal([0, 0, 255, 255], Resources.LoadTexture("Textures/Deep").Rgba[12..16]);
+        Assert.Equal([255, 255, 255, 255], Resources.LoadTexture("Textures/Grey").Rgba[8..12]);
+    }
+
+    /// <summary>
+    /// A 2 x 2 picture: red, green / white, blue (grey: the red channel), written with the given colour type,
+    /// row filter and bit depth (16 repeats each byte).
+    /// </summary>
+    private static byte[] TinyPng(int colourType, int filter, int depth = 8)
+    {
+        int bytes = depth / 8;
+        int channels = (colourType switch { 6 => 4, 2 => 3, _ => 1 }) * bytes;
         byte[][] pixels = [[255, 0, 0, 255], [0, 255, 0, 255], [255, 255, 255, 255], [0, 0, 255, 255]];
+        pixels = pixels.Select(p => p.Take(channels / bytes).SelectMany(v => Enumerable.Repeat(v, bytes)).ToArray()).ToArray();
         using var raw = new MemoryStream();
         for (int y = 0; y < 2; y++)
         {
@@ -121,7 +158,7 @@ public class ResourceTests
         }
         using var png = new MemoryStream();
         png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-        Chunk(png, "IHDR", [0, 0, 0, 2, 0, 0, 0, 2, 8, (byte)colourType, 0, 0, 0]);
+        Chunk(png, "IHDR", [0, 0, 0, 2, 0, 0, 0, 2, (byte)depth, (byte)colourType, 0, 0, 0]);
         Chunk(png, "IDAT", compressed.ToArray());
         Chunk(png, "IEND", []);
         return png.ToArray();
