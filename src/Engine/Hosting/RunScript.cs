@@ -90,6 +90,10 @@ public sealed class RunScript
         return words.ToArray();
     }
 
+    /// <summary>The declared name that matches, ignoring case; null for anything else, numbers included.</summary>
+    private static string? NameOf<T>(string name) where T : struct, Enum =>
+        Enum.GetNames<T>().FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
+
     private static ScriptStep ParseStep(string[] w, int line, string source)
     {
         ScriptException Fail(string why) => new($"{source}:{line}: {why}");
@@ -135,15 +139,17 @@ public sealed class RunScript
                     "button" => ScriptInputKind.Button,
                     _ => throw Fail($"'{w[2]}' is not key, mouse or button"),
                 };
+                // By name only: a number would pass as any value of the enumeration, in range or not.
                 string name = w[3];
-                if (kind == ScriptInputKind.Key && !Enum.TryParse<KeyCode>(name, true, out _))
+                if (kind == ScriptInputKind.Key && NameOf<KeyCode>(name) is null)
                 {
                     throw Fail($"unknown key '{name}'");
                 }
-                if (kind == ScriptInputKind.Mouse && !Enum.TryParse<MouseButton>(name, true, out _))
+                if (kind == ScriptInputKind.Mouse && NameOf<MouseButton>(name) is null)
                 {
-                    throw Fail($"unknown mouse button '{name}' (Left, Right, Middle)");
+                    throw Fail($"unknown mouse button '{name}' ({string.Join(", ", Enum.GetNames<MouseButton>())})");
                 }
+                name = kind == ScriptInputKind.Button ? name : (kind == ScriptInputKind.Key ? NameOf<KeyCode>(name) : NameOf<MouseButton>(name))!;
                 return new ScriptStep(line, frame, seconds, action == "press" ? ScriptAction.Press : ScriptAction.Release, kind, name, Vector3.Zero);
             }
             case "mouse":
