@@ -41,7 +41,7 @@ public static class GameCameraRig
         manager.CameraModeOnFly = modes[CameraKind.Fly];
 
         GameObject collision = Child(root, "CameraCollision");
-        collision.AddComponent<CollisionConfig>();
+        collision.AddComponent<CollisionConfig>().EnsureLoaded();
         collision.AddComponent<CameraCollision>();
 
         GameObject effects = Child(root, "Effects");
@@ -66,7 +66,8 @@ public static class GameCameraRig
         where TConfig : KorrGame.Character.Config.Config, new()
     {
         GameObject holder = Child(root, name);
-        holder.AddComponent<TConfig>();
+        // Read now, not when the mode first wakes, so a missing or damaged tuning file is reported at the scene's start.
+        holder.AddComponent<TConfig>().EnsureLoaded();
         return holder.AddComponent<TMode>();
     }
 

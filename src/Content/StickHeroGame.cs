@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Services;
+using Engine.UI;
 
 namespace Content;
 
@@ -13,6 +14,10 @@ public sealed class StickHeroGame : IGame
     public string FirstScene => "Splash";
 
     public ApplicationIdentity Identity { get; } = new("Stick Hero", "com.stickhero.city", "0.1.0", "stick-hero");
+
+    /// <summary>The bindings, the service settings and the UI font; the camera tuning files are optional (built-in values stand in).</summary>
+    public IReadOnlyList<string> RequiredResources { get; } =
+        [BindingTable.ResourcePath + ".json", ServiceSettings.ResourcePath + ".json", FontMetrics.DefaultResource];
 
     public void Configure(Runtime runtime, HostOptions options)
     {

@@ -29,10 +29,7 @@ public abstract class GameHost : IDisposable
         };
         Runtime.AddSystem(new InputSystem());
         Platform = Runtime.AddSystem(new PlatformSystem(game.Identity, dataDirectory, new HeadlessDisplay(options.Width, options.Height)));
-        if (options.ResourceDirectory is not null)
-        {
-            Platform.ResourceRoot = Path.GetFullPath(options.ResourceDirectory);
-        }
+        Platform.ResourceRoot = ContentCheck.ResourceRoot(options);
         Preferences = Runtime.AddSystem(new PreferenceSystem(dataDirectory)).Store;
         beforeConfigure?.Invoke(Preferences);
         if (options.Development)

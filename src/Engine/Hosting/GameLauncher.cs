@@ -54,6 +54,17 @@ public static class GameLauncher
             return ContentCheck.Run(game, options, output);
         }
 
+        // A shipped file that is missing or damaged stops the run with one line naming it, never a stack trace.
+        ContentError[] missing = ContentCheck.RequiredResourceFaults(game, ContentCheck.ResourceRoot(options)).ToArray();
+        foreach (ContentError fault in missing)
+        {
+            error.WriteLine($"error: {fault}");
+        }
+        if (missing.Length > 0)
+        {
+            return 1;
+        }
+
         RunScript? script = null;
         if (options.ScriptPath is not null)
         {
@@ -68,23 +79,27 @@ public static class GameLauncher
             }
         }
 
-        if (options.SceneName is not null)
-        {
-            string? known = UnknownSceneListing(game, options);
-            if (known is not null)
-            {
-                error.WriteLine($"error: there is no scene '{options.SceneName}'. Known scenes: {known}");
-                return 2;
-            }
-        }
-
         try
         {
+            if (options.SceneName is not null || script is not null)
+            {
+                string? refusal = Probe(game, options, script);
+                if (refusal is not null)
+                {
+                    error.WriteLine($"error: {refusal}");
+                    return 2;
+                }
+            }
             return options.Headless ? RunHeadless(game, options, script) : RunWindowed(game, options, script);
         }
         catch (WindowUnavailableException e)
         {
             error.WriteLine($"error: {e.Message}");
+            return 1;
+        }
+        catch (Exception e) when (ContentCheck.IsContentFault(e))
+        {
+            error.WriteLine($"error: {ContentCheck.Fault(e)}");
             return 1;
         }
         catch (Exception e)
@@ -94,11 +109,24 @@ public static class GameLauncher
         }
     }
 
-    /// <summary>The known scenes when the named one is not among them, else null.</summary>
-    private static string? UnknownSceneListing(IGame game, HostOptions options)
+    /// <summary>
+    /// Checks what the command line names against a runtime of the game before the run starts: the scene
+    /// must exist, and every virtual button the script presses must be one the game binds. Null when both
+    /// hold, else why not. The probe runtime's own log lines are left out, so a run reports a thing once.
+    /// </summary>
+    private static string? Probe(IGame game, HostOptions options, RunScript? script)
     {
-        using var probe = new HeadlessHost(game, options with { SceneName = null });
-        return probe.Runtime.Scenes.Find(options.SceneName!) is null ? probe.Runtime.Scenes.KnownScenes : null;
+        using (Log.Quiet())
+        {
+            using var probe = new HeadlessHost(game, options with { SceneName = null });
+            if (options.SceneName is not null && probe.Runtime.Scenes.Find(options.SceneName) is null)
+            {
+                return $"there is no scene '{options.SceneName}'. Known scenes: {probe.Runtime.Scenes.KnownScenes}";
+            }
+            IEnumerable<string>? buttons = probe.Runtime.Systems.OfType<IVirtualButtonInput>().FirstOrDefault()?.ButtonNames;
+            ScriptStep? unknown = buttons is null ? null : script?.Steps.FirstOrDefault(s => s.Input == ScriptInputKind.Button && !buttons.Contains(s.Name, StringComparer.Ordinal));
+            return unknown is null ? null : $"{options.ScriptPath}:{unknown.Line}: unknown virtual button '{unknown.Name}' (known: {string.Join(", ", buttons!.Order(StringComparer.Ordinal))})";
+        }
     }
 
     private static int RunHeadless(IGame game, HostOptions options, RunScript? script)

@@ -18,6 +18,13 @@ public interface IGame
     /// </summary>
     IEnumerable<Assembly> ContentAssemblies => EngineAssemblies.ReachableFrom(GetType().Assembly);
 
+    /// <summary>
+    /// Files under the resource folder ("Input/Bindings.json") the game cannot run without: a run checks
+    /// them before it starts and stops with one line naming each one missing or damaged, and the content
+    /// check reports them.
+    /// </summary>
+    IReadOnlyList<string> RequiredResources => [];
+
     /// <summary>Adds the engine systems and registers the scenes; called once per runtime, before the first scene loads.</summary>
     void Configure(Runtime runtime, HostOptions options);
 }

@@ -30,7 +30,10 @@ public sealed class PlatformSystem : EngineSystem
     public string PersistentDataPath { get; set; }
 
     /// <summary>Where text and texture resources are read from.</summary>
-    public string ResourceRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "resources");
+    public string ResourceRoot { get; set; } = DefaultResourceRoot;
+
+    /// <summary>resources/ beside the executable.</summary>
+    public static string DefaultResourceRoot => Path.Combine(AppContext.BaseDirectory, "resources");
 
     public IDisplay Display { get; set; }
 

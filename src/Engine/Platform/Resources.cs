@@ -39,7 +39,10 @@ public static class Resources
     }
 
     /// <summary>Parses a JSON file; a fault is reported with the file, line and column.</summary>
-    public static JsonDocument ParseJson(string file)
+    public static JsonDocument ParseJson(string file) => ParseJson(file, Display(file));
+
+    /// <summary>Parses a JSON file; a fault is reported as <paramref name="display"/> with the line and column.</summary>
+    public static JsonDocument ParseJson(string file, string display)
     {
         try
         {
@@ -49,14 +52,17 @@ public static class Resources
         {
             long line = (e.LineNumber ?? 0) + 1;
             long column = (e.BytePositionInLine ?? 0) + 1;
-            throw new ResourceException(Display(file), $"line {line}, column {column}: {FirstSentence(e.Message)}", e);
+            throw new ResourceException(display, $"line {line}, column {column}: {FirstSentence(e.Message)}", e);
         }
     }
 
     /// <summary>The resource folder and the path of a file under it, as messages show them.</summary>
-    public static string Display(string file)
+    public static string Display(string file) => Display(file, Root);
+
+    /// <summary>The path of a file under <paramref name="root"/> as messages show it ("resources/Input/Bindings.json").</summary>
+    public static string Display(string file, string root)
     {
-        string relative = Path.GetRelativePath(Path.GetDirectoryName(Root.TrimEnd(Path.DirectorySeparatorChar))!, file);
+        string relative = Path.GetRelativePath(Path.GetDirectoryName(root.TrimEnd(Path.DirectorySeparatorChar))!, file);
         return relative.StartsWith("..", StringComparison.Ordinal) ? file : relative;
     }
 

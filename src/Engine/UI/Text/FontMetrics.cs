@@ -10,7 +10,9 @@ namespace Engine.UI;
 /// </summary>
 public sealed class FontMetrics
 {
-    private const string DefaultPath = "resources/Fonts/DejaVuSans.ttf";
+    /// <summary>The UI font's file under the resource folder.</summary>
+    public const string DefaultResource = "Fonts/DejaVuSans.ttf";
+    private const string DefaultPath = "resources/" + DefaultResource;
     private static readonly ConcurrentDictionary<string, Lazy<FontMetrics>> s_loaded = new();
     private static readonly Lazy<Font> s_default = new(() => new Font(System.IO.Path.Combine(AppContext.BaseDirectory, DefaultPath)), LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -55,7 +57,20 @@ public sealed class FontMetrics
         {
             throw new FileNotFoundException($"Font file '{path}' is missing.", path);
         }
-        return new FontMetrics(path, File.ReadAllBytes(path));
+        return Read(path, File.ReadAllBytes(path));
+    }
+
+    /// <summary>Reads a font file's tables; a file that is not a TrueType font fails with <see cref="InvalidDataException"/>.</summary>
+    public static FontMetrics Read(string path, byte[] data)
+    {
+        try
+        {
+            return new FontMetrics(path, data);
+        }
+        catch (Exception e) when (e is IndexOutOfRangeException or ArgumentOutOfRangeException or ArgumentException)
+        {
+            throw new InvalidDataException($"Font '{path}' is cut short or is not a TrueType font.", e);
+        }
     }
 
     /// <summary>How far the pen moves after a character at this em size, in pixels.</summary>

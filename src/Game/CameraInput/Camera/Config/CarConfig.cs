@@ -5,6 +5,8 @@ namespace KorrGame.Character.Config;
 /// <summary>The vehicle camera: "Default", "Bike", "Tank", "Helicopter".</summary>
 public sealed class CarConfig : Config
 {
+    public override bool ShipsTuning => true;
+
     public override void LoadDefault()
     {
         LoadSets(("Default", Set()), ("Bike", Set()), ("Tank", Set()), ("Helicopter", Set()));

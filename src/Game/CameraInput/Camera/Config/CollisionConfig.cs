@@ -5,6 +5,8 @@ namespace KorrGame.Character.Config;
 /// <summary>The camera collision's one set "Default".</summary>
 public sealed class CollisionConfig : Config
 {
+    public override bool ShipsTuning => true;
+
     public override void LoadDefault()
     {
         LoadSets(("Default", new ParamSet

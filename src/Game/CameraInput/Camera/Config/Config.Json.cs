@@ -82,7 +82,7 @@ public abstract partial class Config
         }
         if (root is not Dictionary<string, object> members)
         {
-            return false;
+            return Fault(source, "(text)", string.Empty, "the top level must be an object of sets");
         }
         foreach (KeyValuePair<string, object> member in members)
         {

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Platform;
 using Engine.UI;
 using KorrGame.Character.Utils;
+using KorrGame.GlobalComponent;
 using ParamSet = System.Collections.Generic.OrderedDictionary<string, KorrGame.Character.Config.Config.Param>;
 
 namespace KorrGame.Character.Config;
@@ -32,6 +33,8 @@ public abstract partial class Config : Behaviour, IImmediateGui
 
     /// <summary>The JSON text; read from "Config/" + the kind's name when unassigned.</summary>
     public string? ResourceAsset;
+
+    private static readonly RuntimeSlot<HashSet<string>> s_missingReported = new();
 
     public OnTransitMode? TransitCallback;
 
@@ -129,10 +132,19 @@ public abstract partial class Config : Behaviour, IImmediateGui
         }
     }
 
+    /// <summary>Whether the game ships a tuning file of this kind, so its absence is a fault the content check reports.</summary>
+    public virtual bool ShipsTuning => false;
+
+    /// <summary>The kind's tuning resource ("Config/ThirdPersonConfig").</summary>
+    public string ResourcePath => ResourceDirRel + GetType().Name;
+
     public void RefreshResourceAsset()
     {
-        string path = ResourceDirRel + GetType().Name;
-        ResourceAsset = Resources.Exists(path) ? Resources.LoadText(path) : null;
+        ResourceAsset = Resources.Exists(ResourcePath) ? Resources.LoadText(ResourcePath) : null;
+        if (ResourceAsset is null && ShipsTuning && (s_missingReported.Value ??= new HashSet<string>()).Add(ResourcePath))
+        {
+            Log.Warning($"resources/{ResourcePath}.json is missing; {GetType().Name} runs on its built-in values.");
+        }
     }
 
     public void EnableLiveGUI(bool status) => enableLiveGUI = status;

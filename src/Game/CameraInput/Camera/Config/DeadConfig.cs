@@ -5,6 +5,8 @@ namespace KorrGame.Character.Config;
 /// <summary>The dead camera's orbit around the body.</summary>
 public sealed class DeadConfig : Config
 {
+    public override bool ShipsTuning => true;
+
     public override void LoadDefault()
     {
         LoadSets(("Default", new ParamSet

@@ -5,6 +5,8 @@ namespace KorrGame.Character.Config;
 /// <summary>The rope-flight and glide camera: "Default", "Glide"; it returns to the flight's own pitch, so it has no "DefaultYRotation".</summary>
 public sealed class FlyConfig : Config
 {
+    public override bool ShipsTuning => true;
+
     public override void LoadDefault()
     {
         LoadSets(("Default", Set()), ("Glide", Set()));

@@ -5,6 +5,8 @@ namespace KorrGame.Character.Config;
 /// <summary>The on-foot camera: "Default", "Crouch", "Aim", "Sprint", "Ragdoll", "MeleeAim", "WallClimb".</summary>
 public sealed class ThirdPersonConfig : Config
 {
+    public override bool ShipsTuning => true;
+
     public override void LoadDefault()
     {
         LoadSets(
