@@ -26,6 +26,7 @@ public abstract class GameHost : IDisposable
         Runtime = new Runtime(clock, options.Seed)
         {
             DevelopmentBuild = options.Development,
+            CaptureLog = options.CaptureLog,
         };
         Runtime.AddSystem(new InputSystem());
         Platform = Runtime.AddSystem(new PlatformSystem(game.Identity, dataDirectory, new HeadlessDisplay(options.Width, options.Height)));

@@ -37,6 +37,9 @@ public sealed record HostOptions
     /// <summary>The frame time of a headless run, in seconds.</summary>
     public float HeadlessFrameTime { get; init; } = 0.02f;
 
+    /// <summary>Keep the runtime's log lines from its very start, its configuration included (tests read them).</summary>
+    public bool CaptureLog { get; init; }
+
     /// <summary>A clock for the runtime; the headless host brings a manual one when none is given.</summary>
     public IClock? Clock { get; init; }
 }

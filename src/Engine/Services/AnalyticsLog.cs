@@ -21,6 +21,10 @@ public sealed class AnalyticsLog
         _runtime = runtime;
         Path = System.IO.Path.Combine(dataDirectory, FileName);
         InstallId = installId;
+        if (Directory.Exists(Path))
+        {
+            TurnOff($"'{Path}' is a folder");
+        }
     }
 
     public string Path { get; }
@@ -66,9 +70,15 @@ public sealed class AnalyticsLog
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _off = true;
-            Log.Warning($"Could not write analytics to '{Path}' ({e.Message}); analytics are off for this run.");
+            TurnOff(e.Message);
         }
+    }
+
+    private void TurnOff(string reason)
+    {
+        _off = true;
+        _buffer.Clear();
+        Log.Warning($"Could not write analytics to '{Path}' ({reason}); analytics are off for this run.");
     }
 
     internal static void WriteValue(Utf8JsonWriter json, string name, object? value)

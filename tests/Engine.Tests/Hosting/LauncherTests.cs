@@ -119,4 +119,55 @@ public class LauncherTests
             ScriptPath = "s.txt",
         }, o);
     }
+
+    /// <summary>A game wired from resource files: it requires some, and reads one more while it is configured.</summary>
+    private sealed class FileGame(string[] required, string? readWhileConfigured) : IGame
+    {
+        public string FirstScene => "test";
+
+        public IReadOnlyList<string> RequiredResources => required;
+
+        public void Configure(Runtime runtime, HostOptions options)
+        {
+            runtime.Scenes.Register("test", 0, () => { });
+            if (readWhileConfigured is not null)
+            {
+                Engine.Platform.Resources.LoadText(readWhileConfigured);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("--headless", "--frames", "2")]
+    [InlineData("--headless", "--frames", "2", "--scene", "test")]
+    [InlineData("--check-content")]
+    public void Missing_files_the_game_is_wired_from_exit_1_with_one_line_naming_each(params string[] args)
+    {
+        using var data = new TempDirectory();
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var game = new FileGame(["Nowhere/Gone.json", "Nowhere/Lost.ttf"], null);
+
+        int code = GameLauncher.Run(game, [.. args, "--data-dir", data.Path], output, error);
+
+        Assert.Equal(1, code);
+        string[] lines = (output + error.ToString()).Split('\n').Where(l => l.StartsWith("error: ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(["error: resources/Nowhere/Gone.json: not found", "error: resources/Nowhere/Lost.ttf: not found"], lines.Select(l => l[..l.LastIndexOf(':')]));
+        Assert.DoesNotContain("   at ", output + error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--headless", "--frames", "2")]
+    [InlineData("--headless", "--frames", "2", "--scene", "test")]
+    public void A_file_read_while_the_game_is_configured_fails_with_one_line_even_when_a_scene_is_named(params string[] args)
+    {
+        using var data = new TempDirectory();
+        var error = new StringWriter();
+
+        int code = GameLauncher.Run(new FileGame([], "Nowhere/Else"), [.. args, "--data-dir", data.Path], new StringWriter(), error);
+
+        Assert.Equal(1, code);
+        Assert.StartsWith("error: Nowhere/Else: not found", error.ToString());
+        Assert.DoesNotContain("   at ", error.ToString());
+    }
 }

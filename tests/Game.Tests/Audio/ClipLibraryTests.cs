@@ -127,6 +127,28 @@ public class ClipLibraryTests
     }
 
     [Fact]
+    public void A_cache_file_that_cannot_be_written_leaves_no_temporary_file_and_the_sound_plays()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "clip-cache-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var cache = new ClipCache(dir);
+            int seed = Random.Shared.Next();
+            // A folder where the file goes makes the final rename fail after the whole temporary file is written.
+            Directory.CreateDirectory(Path.Combine(cache.PathOf("blocked", 1, seed)!, "in-the-way"));
+
+            AudioClip clip = cache.GetOrBuild("blocked", 1, seed, () => [0.5f, -0.5f]);
+
+            Assert.Equal([0.5f, -0.5f], clip.Samples.ToArray());
+            Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Wav_export_writes_a_playable_16_bit_file()
     {
         var clip = new AudioClip("t", [0f, 1f, -1f, 0.5f], 22050);

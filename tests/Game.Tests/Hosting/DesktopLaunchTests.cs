@@ -44,4 +44,22 @@ public class DesktopLaunchTests
             Directory.Delete(data, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_script_that_presses_a_virtual_button_the_game_does_not_bind_exits_2_with_its_line()
+    {
+        string data = Directory.CreateTempSubdirectory("stickhero-script").FullName;
+        try
+        {
+            string script = Path.Combine(data, "run.txt");
+            File.WriteAllText(script, "10 press button Jump\n20 press button Jumpp\n");
+            (int code, _, string error) = Launch("--headless", "--frames", "30", "--data-dir", data, "--script", script);
+            Assert.Equal(2, code);
+            Assert.Contains("run.txt:2: unknown virtual button 'Jumpp'", error);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }
