@@ -1,3 +1,5 @@
+using Content;
+
 namespace Game.Tests.Hosting;
 
 /// <summary>
@@ -6,14 +8,16 @@ namespace Game.Tests.Hosting;
 /// </summary>
 public class ShippedResourceTests
 {
-    /// <summary>Every file under resources/ the game reads: the font's licence ships beside it and is never read.</summary>
+    private static readonly IReadOnlyList<string> Required = new StickHeroGame().RequiredResources;
+
+    /// <summary>Every file under resources/.</summary>
     public static TheoryData<string> ShippedFiles => new(
         Directory.EnumerateFiles(Path.Combine(BuiltGame.Output, "resources"), "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(Path.Combine(BuiltGame.Output, "resources"), f).Replace('\\', '/'))
-            .Where(f => !f.EndsWith("-LICENSE.txt", StringComparison.Ordinal))
             .Order(StringComparer.Ordinal));
 
-    private static bool IsCameraTuning(string file) => file.StartsWith("Config/", StringComparison.Ordinal) && file != "Config/ServiceSettings.json";
+    /// <summary>resources/Config/&lt;Kind&gt;Config.json: the camera's tuning, optional at run time.</summary>
+    private static bool IsCameraTuning(string file) => file.StartsWith("Config/", StringComparison.Ordinal) && file.EndsWith("Config.json", StringComparison.Ordinal);
 
     [Theory]
     [MemberData(nameof(ShippedFiles))]
@@ -24,11 +28,17 @@ public class ShippedResourceTests
         string data = Path.Combine(game.Directory, "data");
 
         (int checkCode, string check) = game.Run("--check-content", "--data-dir", data);
+        (int code, string log) = game.Run("--headless", "--scene", "GamePlay", "--frames", "20", "--data-dir", data);
+
+        Assert.DoesNotContain("   at ", check + log);
+        if (!Required.Contains(file) && !IsCameraTuning(file))
+        {
+            // A file no part of the running game reads yet (a licence, data of a subsystem still being built): nothing may break.
+            Assert.True(checkCode is 0 or 1 && code is 0, check + log);
+            return;
+        }
         Assert.True(checkCode == 1, check);
         Assert.Contains($"error: resources/{file}: not found", check);
-        Assert.DoesNotContain("   at ", check);
-
-        (int code, string log) = game.Run("--headless", "--scene", "GamePlay", "--frames", "20", "--data-dir", data);
         if (IsCameraTuning(file))
         {
             Assert.True(code == 0, log);

@@ -56,7 +56,7 @@ public sealed class BaseProfileTests : IDisposable
         Assert.Equal(1f, BaseProfile.MusicVolume);
         Assert.Equal(1f, BaseProfile.MusicVolume);
 
-        Assert.Single(ShellHost.Lines(_host, LogLevel.Warning), line => line.Contains("'v1_3_MusicVolume'"));
+        Assert.Single(TestGame.Lines(_host, LogLevel.Warning), line => line.Contains("'v1_3_MusicVolume'"));
         Assert.Equal("{\"$content\":1.0,\"$type\":\"System.Single\"}", Stored("MusicVolume"));
     }
 
@@ -69,7 +69,7 @@ public sealed class BaseProfileTests : IDisposable
         var read = BaseProfile.ResolveValue<object?>("Loop", null);
 
         Assert.Equal(-1, Assert.IsType<SelfReading>(read).Value);
-        Assert.Contains(ShellHost.Lines(_host, LogLevel.Error), line => line.Contains("'v1_3_Loop'") && line.Contains("read again"));
+        Assert.Contains(TestGame.Lines(_host, LogLevel.Error), line => line.Contains("'v1_3_Loop'") && line.Contains("read again"));
     }
 
     [Theory]
@@ -132,7 +132,7 @@ public sealed class BaseProfileTests : IDisposable
 
         Assert.Equal(1, BaseProfile.ResolveValue<Dictionary<string, int>>("Map", new())["a"]);
         Assert.Equal(4, BaseProfile.ResolveValue("Map", 4));
-        Assert.Contains(ShellHost.Lines(_host, LogLevel.Warning), line => line.Contains("'v1_3_Map'") && line.Contains("Dictionary"));
+        Assert.Contains(TestGame.Lines(_host, LogLevel.Warning), line => line.Contains("'v1_3_Map'") && line.Contains("Dictionary"));
     }
 
     [Fact]

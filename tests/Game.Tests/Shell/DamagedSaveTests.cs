@@ -73,9 +73,9 @@ public class DamagedSaveTests
 
         using (HeadlessHost host = PlayToTheCity(dir))
         {
-            Assert.Empty(Lines(host, LogLevel.Error));
+            Assert.Empty(TestGame.Lines(host, LogLevel.Error));
             string? expected = damage.DamagedKey is null ? damage.Warning : $"'{damage.DamagedKey}'";
-            Assert.True(Lines(host, LogLevel.Warning).Count(line => line.Contains(expected!)) == 1, string.Join("\n", Lines(host, LogLevel.Warning)));
+            Assert.True(TestGame.Lines(host, LogLevel.Warning).Count(line => line.Contains(expected!)) == 1, string.Join("\n", TestGame.Lines(host, LogLevel.Warning)));
             Assert.Equal(3, Preferences.GetInt("Skin"));
             Assert.Equal(1500, Manager.database!.Coin);
             Assert.Equal(2000, Manager.database.TotalCoin);
@@ -100,10 +100,10 @@ public class DamagedSaveTests
             Assert.Equal(0.25f, BaseProfile.MusicVolume);
             Assert.Equal(7, QualityManager.QualityLevel);
             Assert.Equal(3, Preferences.GetInt("Skin"));
-            Assert.Empty(Lines(again, LogLevel.Error));
+            Assert.Empty(TestGame.Lines(again, LogLevel.Error));
             if (damage.DamagedKey is not null)
             {
-                Assert.DoesNotContain(Lines(again, LogLevel.Warning), line => line.Contains($"'{damage.DamagedKey}'"));
+                Assert.DoesNotContain(TestGame.Lines(again, LogLevel.Warning), line => line.Contains($"'{damage.DamagedKey}'"));
             }
         }
     }
@@ -125,7 +125,4 @@ public class DamagedSaveTests
         Assert.Equal("GamePlay", SceneManager.GetActiveScene().Name);
         return host;
     }
-
-    private static IEnumerable<string> Lines(HeadlessHost host, LogLevel level) =>
-        host.Runtime.CapturedLog.Where(e => e.Level == level).Select(e => e.Message);
 }
