@@ -148,7 +148,7 @@ public class LauncherTests
         var error = new StringWriter();
         var game = new FileGame(["Nowhere/Gone.json", "Nowhere/Lost.ttf"], null);
 
-        int code = GameLauncher.Run(game, [.. args, "--data-dir", data.Path], output, error);
+        int code = GameLauncher.Run(game, "testgame", [.. args, "--data-dir", data.Path], output, error);
 
         Assert.Equal(1, code);
         string[] lines = (output + error.ToString()).Split('\n').Where(l => l.StartsWith("error: ", StringComparison.Ordinal)).ToArray();
@@ -164,7 +164,7 @@ public class LauncherTests
         using var data = new TempDirectory();
         var error = new StringWriter();
 
-        int code = GameLauncher.Run(new FileGame([], "Nowhere/Else"), [.. args, "--data-dir", data.Path], new StringWriter(), error);
+        int code = GameLauncher.Run(new FileGame([], "Nowhere/Else"), "testgame", [.. args, "--data-dir", data.Path], new StringWriter(), error);
 
         Assert.Equal(1, code);
         Assert.StartsWith("error: Nowhere/Else: not found", error.ToString());
