@@ -15,6 +15,9 @@ public static class RigLab
 {
     private const float Spacing = 1.9f;
 
+    // Wider than the front row: further away, the back row's names would run into each other.
+    private const float BackSpacing = Spacing * 1.5f;
+
     public static void Build()
     {
         var clips = new FirstClipSet();
@@ -34,20 +37,21 @@ public static class RigLab
             labels.Add(figure.Transform, front[i].Name);
         }
 
-        // The back row stands between the gaps of the front row, so the camera sees it over their shoulders.
-        float backZ = -3.5f;
+        // The back row stands between the gaps of the front row and far enough behind it that, seen from the
+        // raised camera, its feet and names sit above the front row's heads.
+        float backZ = -5.5f;
         int slots = back.Length + 2;
         for (int i = 0; i < back.Length; i++)
         {
             float height = ReferenceEquals(back[i], clips.Fall) ? 0.8f : 0f;
-            GameObject figure = Figure(back[i].Name, new Vector3((i - (slots - 1) * 0.5f) * Spacing * 1.15f, height, backZ), StickFigureSkins.All[skin++ % StickFigureSkins.All.Count]);
+            GameObject figure = Figure(back[i].Name, new Vector3((i - (slots - 1) * 0.5f) * BackSpacing, height, backZ), StickFigureSkins.All[skin++ % StickFigureSkins.All.Count]);
             Animator animator = figure.GetComponent<Animator>()!;
             animator.Controller = SingleClip(back[i]);
             animator.ApplyRootMotion = false;
             labels.Add(figure.Transform, back[i].Name);
         }
 
-        GameObject blender = Figure("Blend", new Vector3((back.Length - (slots - 1) * 0.5f) * Spacing * 1.15f, 0f, backZ), StickFigureSkins.Hero);
+        GameObject blender = Figure("Blend", new Vector3((back.Length - (slots - 1) * 0.5f) * BackSpacing, 0f, backZ), StickFigureSkins.Hero);
         var controller = new AnimatorController("Walk to run").AddFloat("Speed");
         controller.AddLayer("Base").AddState("Locomotion", new BlendTree("Walk-Run", BlendTreeType.Simple1D, "Speed").Add(clips.Walk, 0f).Add(clips.Run, 1f));
         Animator blendAnimator = blender.GetComponent<Animator>()!;
@@ -56,7 +60,7 @@ public static class RigLab
         RigLabSweep sweep = blender.AddComponent<RigLabSweep>();
         labels.Add(blender.Transform, () => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Walk>Run {sweep.Value:0.00}"));
 
-        GameObject reacher = Figure("Reach", new Vector3((back.Length + 1 - (slots - 1) * 0.5f) * Spacing * 1.15f, 0f, backZ), StickFigureSkins.Shadow);
+        GameObject reacher = Figure("Reach", new Vector3((back.Length + 1 - (slots - 1) * 0.5f) * BackSpacing, 0f, backZ), StickFigureSkins.Shadow);
         var reachController = new AnimatorController("Reach");
         AnimatorControllerLayer reachLayer = reachController.AddLayer("Base");
         reachLayer.IKPass = true;
@@ -100,6 +104,6 @@ public static class RigLab
 
         LabKit.Sun(new Vector3(-0.3f, -1f, -0.5f)).Color = new Color(1f, 0.96f, 0.9f);
 
-        LabKit.MainCamera(new Vector3(0f, 5.2f, 10.5f), new Vector3(0f, 0.4f, -1.9f)).FieldOfView = 40f;
+        LabKit.MainCamera(new Vector3(0f, 8f, 10.5f), new Vector3(0f, 0.2f, -2.6f)).FieldOfView = 40f;
     }
 }

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Content.DevScenes;
 
-/// <summary>Writes a name under each figure of the rig lab, on top of the 3D picture.</summary>
+/// <summary>Writes a name under each figure of the rig lab in the UI font, on top of the 3D picture.</summary>
 public sealed class RigLabLabels : EngineSystem
 {
+    private const float LabelSize = 20f;
+
     private readonly List<(Transform Anchor, Func<string> Text)> _labels = new();
 
     public override int Order => SystemOrder.SceneOverlay;
@@ -37,10 +40,11 @@ public sealed class RigLabLabels : EngineSystem
                 continue;
             }
             string label = text();
-            Vector2 size = draw.MeasureText(null, label, 18f);
+            Font font = FontMetrics.DefaultFont;
+            Vector2 size = draw.MeasureText(font, label, LabelSize);
             var topLeft = new Vector2(screen.X - size.X * 0.5f, screen.Y);
-            draw.DrawText(null, label, topLeft + Vector2.One, 18f, Color.Black);
-            draw.DrawText(null, label, topLeft, 18f, Color.White);
+            draw.DrawText(font, label, topLeft + new Vector2(1f, -1f), LabelSize, Color.Black);
+            draw.DrawText(font, label, topLeft, LabelSize, Color.White);
         }
     }
 

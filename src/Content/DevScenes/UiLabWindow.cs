@@ -38,9 +38,10 @@ public sealed class UiLabWindow : Engine.Behaviour, IImmediateGui
                 }
             }
             Gui.EndScrollView();
-            // A texture turned with real time and clipped to the window's lower edge.
+            // A small texture turned with real time, in the window's top right corner beside the first label,
+            // clipped to the window so it never spills over the frame or the resize grip.
             float angle = Engine.Time.UnscaledTime * 90f % 360f;
-            Gui.DrawTexture(ProceduralSprites.Arrow(64).Texture, new Rect(1160f, 322f, 56f, 56f), angle, new Rect(900f, 330f, 340f, 360f));
+            Gui.DrawTexture(ProceduralSprites.Arrow(64).Texture, new Rect(1196f, 636f, 30f, 30f), angle, new Rect(900f, 330f, 340f, 360f));
         }
         Gui.EndWindow();
         Gui.ScreenLabel(new Rect(900f, 300f, 340f, 24f), "A label straight on the screen", 20f, new Color(0.7f, 0.8f, 1f));
