@@ -111,6 +111,36 @@ public sealed class MenuRulesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Splash")]
+    [InlineData("MainMenu")]
+    [InlineData("GamePlay")]
+    [InlineData("Game")]
+    public void F1_lists_the_bindings_in_every_scene(string scene)
+    {
+        Open(scene);
+        BindingsHelp help = Assert.Single(EngineObject.FindObjectsOfType<BindingsHelp>());
+        Assert.False(help.Visible);
+
+        Tap(KeyCode.F1);
+
+        Assert.True(help.Visible);
+        Assert.Contains(help.Lines, line => line.StartsWith("Jump: Space", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Play_with_a_locked_hero_shown_says_which_hero_plays()
+    {
+        Open("MainMenu");
+        CanvasManagment menu = Menu;
+        menu.LevelSelection_oK();
+        menu.ClickCharacter(2);
+
+        menu.PlayGame();
+
+        Assert.Contains("Toast: CITIZEN is locked: playing as STICK HERO", _host!.Runtime.CapturedLog.Select(e => e.Message));
+    }
+
+    [Theory]
     [InlineData(99, false, 0)]
     [InlineData(-3, false, 0)]
     [InlineData(3, false, 0)]
