@@ -59,12 +59,13 @@ public static class Log
 
     /// <summary>
     /// Control characters as escapes (\n, \r, \t, \u001b), so text from outside (a URL, a file name, a
-    /// stored value) can never split a line or forge one.
+    /// stored value) can never split a line or forge one. A line break followed by an indent of two spaces
+    /// stays: that is how a message continues on further lines, and such a line can never pass for an entry.
     /// </summary>
     public static string Escape(string text)
     {
         int first = 0;
-        while (first < text.Length && !IsControl(text[first]))
+        while (first < text.Length && !MustEscape(text, first))
         {
             first++;
         }
@@ -76,17 +77,19 @@ public static class Log
         for (int i = first; i < text.Length; i++)
         {
             char c = text[i];
-            _ = c switch
+            _ = !MustEscape(text, i) ? escaped.Append(c) : c switch
             {
                 '\n' => escaped.Append("\\n"),
                 '\r' => escaped.Append("\\r"),
                 '\t' => escaped.Append("\\t"),
-                _ when IsControl(c) => escaped.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture)),
-                _ => escaped.Append(c),
+                _ => escaped.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture)),
             };
         }
         return escaped.ToString();
     }
+
+    private static bool MustEscape(string text, int i) =>
+        IsControl(text[i]) && !(text[i] == '\n' && string.CompareOrdinal(text, i + 1, "  ", 0, 2) == 0);
 
     private static bool IsControl(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
 
