@@ -5,14 +5,18 @@ using Engine.Hosting;
 
 namespace Bench.City;
 
-/// <summary>Loading the gameplay scene up to its first frame: the city generated, built and stepped once. Target: under 3 s.</summary>
+/// <summary>
+/// A cold load of the gameplay scene up to its first frame, as a player's first Play is: each launch is a
+/// fresh process and measures its first load, so the city is generated, built and stepped with nothing
+/// compiled or cached yet. Target: under 3 s.
+/// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
+[SimpleJob(RunStrategy.ColdStart, launchCount: 5, warmupCount: 0, iterationCount: 1)]
 public class CityBuildBenchmark
 {
     private HeadlessHost _host = null!;
 
-    [GlobalSetup]
+    [IterationSetup]
     public void Setup() => _host = new HeadlessHost(new StickHeroGame(), new HostOptions { SceneName = "GamePlay" });
 
     [Benchmark]
@@ -22,6 +26,6 @@ public class CityBuildBenchmark
         _host.Step();
     }
 
-    [GlobalCleanup]
+    [IterationCleanup]
     public void Cleanup() => _host.Dispose();
 }

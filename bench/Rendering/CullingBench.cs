@@ -32,7 +32,7 @@ public class CullingBench
 
     private static void Build()
     {
-        StressCity.Build([]);
+        StressCity.Build([], StressCity.Street);
         var random = new Random(3);
         Mesh cube = Mesh.GetPrimitive(PrimitiveType.Cube);
         Material concrete = Material.Lit(Color.White, "Concrete");

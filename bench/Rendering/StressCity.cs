@@ -6,7 +6,8 @@ namespace Bench.Rendering;
 
 /// <summary>
 /// The city-like stress scene: 4,000 boxes of many heights, 40 per 100 m sector over 1 km x 1 km, merged into
-/// one mesh per sector (100 meshes), plus 60 capsules standing near a street-level camera.
+/// one mesh per sector (100 meshes), plus 60 capsules standing near a street-level camera. Two views: from the
+/// street, where our renderer culls half of the city, and from above, where everything is in view for both.
 /// </summary>
 internal static class StressCity
 {
@@ -14,9 +15,13 @@ internal static class StressCity
     public const int BoxesPerSector = 40;
     public const int Capsules = 60;
 
-    // In the street between two columns of sectors, looking along it.
-    public static readonly Vector3 CameraPosition = new(0f, 12f, -60f);
-    public static readonly Vector3 CameraTarget = new(8f, 6f, 60f);
+    /// <summary>In the street between two columns of sectors, looking along it, the fog closing at 450 m.</summary>
+    public static readonly StressView Street = new("street", new Vector3(0f, 12f, -60f), new Vector3(8f, 6f, 60f), Vector3.UnitY, 450f, 110f, 450f);
+
+    /// <summary>1 km above the centre looking straight down, north up: the whole city inside the view and the far clip.</summary>
+    public static readonly StressView Above = new("above", new Vector3(0f, 1000f, 0f), Vector3.Zero, Vector3.UnitZ, 1500f, 1200f, 1600f);
+
+    public static StressView View(string name) => name == Above.Name ? Above : Street;
 
     /// <summary>The merged sector meshes, built from a fixed seed so both renderers draw the same city.</summary>
     public static List<Mesh> SectorMeshes()
@@ -61,18 +66,18 @@ internal static class StressCity
         return places;
     }
 
-    /// <summary>Builds the scene as engine objects for our renderer.</summary>
-    public static void Build(List<Mesh> sectors)
+    /// <summary>Builds the scene as engine objects for our renderer, seen from the view.</summary>
+    public static void Build(List<Mesh> sectors, StressView view)
     {
         RenderSettings settings = RenderSettings.Current;
         settings.Fog = true;
-        settings.FogStartDistance = 110f;
-        settings.FogEndDistance = 450f;
+        settings.FogStartDistance = view.FogStart;
+        settings.FogEndDistance = view.FogEnd;
         var cameraObject = new GameObject("Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = CameraPosition;
-        cameraObject.Transform.LookAt(CameraTarget);
+        cameraObject.Transform.Position = view.Position;
+        cameraObject.Transform.LookAt(view.Target, view.Up);
         Camera camera = cameraObject.AddComponent<Camera>();
-        camera.FarClipPlane = 450f;
+        camera.FarClipPlane = view.FarClip;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.6f, 0.7f, 0.8f);
         Material concrete = Material.Lit(Color.White, "Concrete");

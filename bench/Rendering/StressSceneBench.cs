@@ -11,8 +11,10 @@ namespace Bench.Rendering;
 
 /// <summary>
 /// One frame of the stress city at 1280 x 720 without MSAA, drawn by our renderer (lit, fogged, culled, through
-/// the whole engine frame) and by plain Raylib calls (the same meshes with Raylib's default material), in the
-/// same run. Needs a display: run under xvfb-run. Frames per second = 1000 / mean in ms.
+/// the whole engine frame) and by plain Raylib calls (the same meshes with Raylib's default material, no
+/// culling), in the same run. From the street our renderer culls about half of the city that plain Raylib
+/// still draws; from above both draw everything, which compares the drawing alone. Needs a display: run
+/// under xvfb-run. Frames per second = 1000 / mean in ms.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -25,6 +27,9 @@ public class StressSceneBench
     private List<(Vector3 Position, Engine.Color Color)> _capsules = null!;
     private Camera3D _plainCamera;
 
+    [Params("street", "above")]
+    public string View { get; set; } = "street";
+
     [GlobalSetup]
     public void Setup()
     {
@@ -32,7 +37,8 @@ public class StressSceneBench
         Raylib.InitWindow(1280, 720, "stress city");
         Raylib.SetTargetFPS(0);
         List<Engine.Rendering.Mesh> sectors = StressCity.SectorMeshes();
-        _host = TestGame.Create(() => StressCity.Build(sectors));
+        StressView view = StressCity.View(View);
+        _host = TestGame.Create(() => StressCity.Build(sectors, view));
         _host.Runtime.GetOrAddSystem<RenderSystem>().UseBackend(new RaylibRenderBackend());
         _host.LoadFirstScene();
         _host.Step(2);
@@ -45,18 +51,16 @@ public class StressSceneBench
         _plainMaterial = Raylib.LoadMaterialDefault();
         _capsules = StressCity.CapsulePlaces();
         // The house mirror for plain Raylib: the camera with z negated, drawing under a z scale of -1.
-        Vector3 eye = StressCity.CameraPosition;
-        Vector3 target = StressCity.CameraTarget;
-        _plainCamera = new Camera3D(new Vector3(eye.X, eye.Y, -eye.Z), new Vector3(target.X, target.Y, -target.Z), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        _plainCamera = new Camera3D(Mirror(view.Position), Mirror(view.Target), Mirror(view.Up), 60f, CameraProjection.Perspective);
         PlainFrame();
         if (Environment.GetEnvironmentVariable("STRESS_SHOTS") is { } folder)
         {
-            _host.Runtime.GetOrAddSystem<RenderSystem>().RequestScreenshot(Path.Combine(folder, "stress-ours.png"));
+            _host.Runtime.GetOrAddSystem<RenderSystem>().RequestScreenshot(Path.Combine(folder, $"stress-{View}-ours.png"));
             _host.Step();
             Raylib.BeginDrawing();
             Raylib.EndDrawing();
             PlainFrame();
-            Raylib.TakeScreenshot("stress-plain.png");
+            Raylib.TakeScreenshot($"stress-{View}-plain.png");
         }
     }
 
@@ -104,6 +108,8 @@ public class StressSceneBench
         Raylib.EndMode3D();
         Raylib.EndDrawing();
     }
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     /// <summary>Copies one of our meshes into a Raylib mesh in native memory and uploads it.</summary>
     private static unsafe Raylib_cs.Mesh ToRaylib(Engine.Rendering.Mesh source)
