@@ -9,7 +9,7 @@ namespace Engine.Physics;
 /// touch count (Jitter2 also keeps speculative points ahead of a contact); the pair's relative velocity is
 /// taken from the velocities the bodies had before the step resolved it.
 /// </summary>
-internal sealed class ContactTracker(PhysicsSystem system)
+internal sealed class ContactTracker(PhysicsSystem system) : IPairReporter
 {
     /// <summary>Points further apart than this are speculative, not touching (metres).</summary>
     private const float TouchTolerance = 0.01f;
@@ -39,7 +39,7 @@ internal sealed class ContactTracker(PhysicsSystem system)
                 Gather(arbiter, step);
             }
         }
-        Report(step);
+        _table.Report(step, this);
     }
 
     private void Gather(Arbiter arbiter, int step)
@@ -143,31 +143,20 @@ internal sealed class ContactTracker(PhysicsSystem system)
         }
     }
 
-    private void Report(int step)
+    void IPairReporter.Send(Collider a, Collider b, PairState pair, PairEvent e)
     {
-        List<PairState> pairs = _table.Pairs;
-        Runtime runtime = system.Runtime;
-        for (int i = pairs.Count - 1; i >= 0; i--)
+        if (e == PairEvent.Exit)
         {
-            PairState pair = pairs[i];
-            if (pair.Broken || pair.LastSeenStep != step)
-            {
-                Collider a = pair.A;
-                Collider b = pair.B;
-                Collision forA = pair.ForA;
-                Collision forB = pair.ForB;
-                forA.ContactCount = forB.ContactCount = 0;
-                forA.Impulse = forB.Impulse = Vector3.Zero;
-                _table.RemoveAt(i);
-                PhysicsCallbacks.Send(runtime, a, forA, _handlers, Exit, nameof(ICollisionHandler.OnCollisionExit));
-                PhysicsCallbacks.Send(runtime, b, forB, _handlers, Exit, nameof(ICollisionHandler.OnCollisionExit));
-                continue;
-            }
-            Action<ICollisionHandler, Collision> call = pair.IsNew ? Enter : Stay;
-            string name = pair.IsNew ? nameof(ICollisionHandler.OnCollisionEnter) : nameof(ICollisionHandler.OnCollisionStay);
-            pair.IsNew = false;
-            PhysicsCallbacks.Send(runtime, pair.A, pair.ForA, _handlers, call, name);
-            PhysicsCallbacks.Send(runtime, pair.B, pair.ForB, _handlers, call, name);
+            pair.ForA.ContactCount = pair.ForB.ContactCount = 0;
+            pair.ForA.Impulse = pair.ForB.Impulse = Vector3.Zero;
         }
+        (Action<ICollisionHandler, Collision> call, string name) = e switch
+        {
+            PairEvent.Enter => (Enter, nameof(ICollisionHandler.OnCollisionEnter)),
+            PairEvent.Stay => (Stay, nameof(ICollisionHandler.OnCollisionStay)),
+            _ => (Exit, nameof(ICollisionHandler.OnCollisionExit)),
+        };
+        PhysicsCallbacks.Send(system.Runtime, a, pair.ForA, _handlers, call, name);
+        PhysicsCallbacks.Send(system.Runtime, b, pair.ForB, _handlers, call, name);
     }
 }

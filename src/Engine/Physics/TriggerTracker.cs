@@ -8,7 +8,7 @@ namespace Engine.Physics;
 /// colliders overlap each trigger and reports enter, stay and exit. A pair counts only when at least one
 /// side moves as a body, never between two colliders of the same body, and only for layers that collide.
 /// </summary>
-internal sealed class TriggerTracker(PhysicsSystem system)
+internal sealed class TriggerTracker(PhysicsSystem system) : IPairReporter
 {
     private static readonly Action<ITriggerHandler, Collider> Enter = static (h, c) => h.OnTriggerEnter(c);
     private static readonly Action<ITriggerHandler, Collider> Stay = static (h, c) => h.OnTriggerStay(c);
@@ -23,7 +23,7 @@ internal sealed class TriggerTracker(PhysicsSystem system)
     public void Run(int step)
     {
         Detect(step);
-        Report(step);
+        _table.Report(step, this);
     }
 
     private void Detect(int step)
@@ -81,27 +81,15 @@ internal sealed class TriggerTracker(PhysicsSystem system)
         return NarrowPhase.Overlap(sa, sb, a.RigidBody.Orientation, b.RigidBody.Orientation, a.RigidBody.Position, b.RigidBody.Position);
     }
 
-    private void Report(int step)
+    void IPairReporter.Send(Collider a, Collider b, PairState pair, PairEvent e)
     {
-        List<PairState> pairs = _table.Pairs;
-        Runtime runtime = system.Runtime;
-        for (int i = pairs.Count - 1; i >= 0; i--)
+        (Action<ITriggerHandler, Collider> call, string name) = e switch
         {
-            PairState pair = pairs[i];
-            if (pair.Broken || pair.LastSeenStep != step)
-            {
-                Collider a = pair.A;
-                Collider b = pair.B;
-                _table.RemoveAt(i);
-                PhysicsCallbacks.Send(runtime, a, b, _handlers, Exit, nameof(ITriggerHandler.OnTriggerExit));
-                PhysicsCallbacks.Send(runtime, b, a, _handlers, Exit, nameof(ITriggerHandler.OnTriggerExit));
-                continue;
-            }
-            Action<ITriggerHandler, Collider> call = pair.IsNew ? Enter : Stay;
-            string name = pair.IsNew ? nameof(ITriggerHandler.OnTriggerEnter) : nameof(ITriggerHandler.OnTriggerStay);
-            pair.IsNew = false;
-            PhysicsCallbacks.Send(runtime, pair.A, pair.B, _handlers, call, name);
-            PhysicsCallbacks.Send(runtime, pair.B, pair.A, _handlers, call, name);
-        }
+            PairEvent.Enter => (Enter, nameof(ITriggerHandler.OnTriggerEnter)),
+            PairEvent.Stay => (Stay, nameof(ITriggerHandler.OnTriggerStay)),
+            _ => (Exit, nameof(ITriggerHandler.OnTriggerExit)),
+        };
+        PhysicsCallbacks.Send(system.Runtime, a, b, _handlers, call, name);
+        PhysicsCallbacks.Send(system.Runtime, b, a, _handlers, call, name);
     }
 }

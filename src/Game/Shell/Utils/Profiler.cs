@@ -18,6 +18,11 @@ public static class Profiler
     [ThreadStatic]
     private static Dictionary<string, Segment>? timeSegments;
 
+    // The camera's debug readout asks for the lines every frame: they are made again only while a
+    // stopwatch runs or after one changed, so a frame without profiling allocates nothing.
+    [ThreadStatic]
+    private static string[]? lines;
+
     private static Dictionary<string, Segment> Segments => timeSegments ??= new Dictionary<string, Segment>();
 
     /// <summary>Restarts the key's stopwatch from zero, creating it on first use.</summary>
@@ -30,6 +35,7 @@ public static class Profiler
         }
         segment.Started = Clock.Seconds;
         segment.Running = true;
+        lines = null;
     }
 
     /// <summary>Stops the key's stopwatch; an unknown key fails.</summary>
@@ -38,14 +44,37 @@ public static class Profiler
         Segment segment = Segments[key];
         segment.Elapsed = segment.Seconds;
         segment.Running = false;
+        lines = null;
     }
 
     /// <summary>One line per key: key, milliseconds " [ms] | ", microseconds " [us]".</summary>
-    public static string[] GetResults() => Segments.Select(pair =>
+    public static string[] GetResults()
     {
-        double seconds = pair.Value.Seconds;
-        long milliseconds = (long)(seconds * 1000.0);
-        long microseconds = (long)(seconds * 1_000_000.0);
-        return string.Create(CultureInfo.InvariantCulture, $"{pair.Key} {milliseconds} [ms] | {microseconds} [us]");
-    }).ToArray();
+        if (lines is not null && !AnyRunning())
+        {
+            return lines;
+        }
+        var made = new string[Segments.Count];
+        int i = 0;
+        foreach ((string key, Segment segment) in Segments)
+        {
+            double seconds = segment.Seconds;
+            long milliseconds = (long)(seconds * 1000.0);
+            long microseconds = (long)(seconds * 1_000_000.0);
+            made[i++] = string.Create(CultureInfo.InvariantCulture, $"{key} {milliseconds} [ms] | {microseconds} [us]");
+        }
+        return lines = made;
+    }
+
+    private static bool AnyRunning()
+    {
+        foreach (Segment segment in Segments.Values)
+        {
+            if (segment.Running)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 }
