@@ -146,8 +146,9 @@ public sealed class NavMeshDebugView : Behaviour
     private void DrawPaths(IReadOnlyList<NavMeshAgent> agents)
     {
         int used = 0;
-        foreach (NavMeshAgent agent in agents)
+        for (int a = 0; a < agents.Count; a++)
         {
+            NavMeshAgent agent = agents[a];
             ReadOnlySpan<Vector3> ahead = agent.CornersAhead;
             if (ahead.Length == 0)
             {

@@ -200,7 +200,7 @@ public sealed class Mesh
         ushort[] target = _subIndices[subMesh];
         if (target.Length < triangles.Length)
         {
-            target = new ushort[triangles.Length];
+            target = new ushort[IsDynamic ? Math.Max(triangles.Length, target.Length * 2) : triangles.Length];
             _subIndices[subMesh] = target;
         }
         for (int i = 0; i < triangles.Length; i++)

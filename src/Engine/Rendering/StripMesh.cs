@@ -29,13 +29,17 @@ internal sealed class StripMesh
     public void Build(ReadOnlySpan<Vector3> points, Vector3 eye, float startWidth, float endWidth, Color startColor, Color endColor, LineTextureMode mode)
     {
         int n = points.Length;
+        if (_vertices.Length < n * 2)
+        {
+            // Twice what is asked, so a line whose point count wanders (an agent's path) stops allocating soon.
+            _vertices = new Vector3[n * 4];
+            _normals = new Vector3[n * 4];
+            _uvs = new Vector2[n * 4];
+            _colors = new Color32[n * 4];
+            _triangles = new int[(n * 2 - 1) * 6];
+        }
         if (_builtCount != n)
         {
-            _vertices = new Vector3[n * 2];
-            _normals = new Vector3[n * 2];
-            _uvs = new Vector2[n * 2];
-            _colors = new Color32[n * 2];
-            _triangles = new int[(n - 1) * 6];
             for (int i = 0; i < n - 1; i++)
             {
                 int a = i * 2;
@@ -78,13 +82,13 @@ internal sealed class StripMesh
             _colors[i * 2] = color;
             _colors[i * 2 + 1] = color;
         }
-        _mesh.SetVertices(_vertices);
-        _mesh.SetNormals(_normals);
-        _mesh.SetUVs(_uvs);
-        _mesh.SetColors(_colors);
+        _mesh.SetVertices(_vertices.AsSpan(0, n * 2));
+        _mesh.SetNormals(_normals.AsSpan(0, n * 2));
+        _mesh.SetUVs(_uvs.AsSpan(0, n * 2));
+        _mesh.SetColors(_colors.AsSpan(0, n * 2));
         if (_builtCount != n)
         {
-            _mesh.SetTriangles(_triangles);
+            _mesh.SetTriangles(_triangles.AsSpan(0, (n - 1) * 6));
             _builtCount = n;
         }
     }

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using Engine.Hosting;
 using Engine.Platform;
+using Engine.UI;
 
 namespace Engine.Tests.Platform;
 
@@ -17,6 +18,19 @@ public class ResourceTests
         using var json = Resources.LoadJson("Config/ThirdPersonConfig");
         Assert.Equal(4, json.RootElement.GetProperty("Default").GetProperty("Distance").GetInt32());
         Assert.StartsWith("{", Resources.LoadText("Config/ThirdPersonConfig"));
+    }
+
+    [Fact]
+    public void The_ui_font_comes_from_the_hosts_resource_folder()
+    {
+        using var root = new TempDirectory();
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "resources", "Fonts", "DejaVuSans.ttf"), root.File("Fonts/DejaVuSans.ttf"));
+        using HeadlessHost host = Start(root);
+
+        Text label = new GameObject("Label").AddComponent<Text>();
+
+        Assert.Equal(root.File("Fonts/DejaVuSans.ttf"), label.Font.Path);
+        Assert.True(FontMetrics.Of(label.Font).UnitsPerEm > 0);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Collections.Concurrent;
+using Engine.Platform;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -12,9 +13,8 @@ public sealed class FontMetrics
 {
     /// <summary>The UI font's file under the resource folder.</summary>
     public const string DefaultResource = "Fonts/DejaVuSans.ttf";
-    private const string DefaultPath = "resources/" + DefaultResource;
     private static readonly ConcurrentDictionary<string, Lazy<FontMetrics>> s_loaded = new();
-    private static readonly Lazy<Font> s_default = new(() => new Font(System.IO.Path.Combine(AppContext.BaseDirectory, DefaultPath)), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly ConcurrentDictionary<string, Font> s_defaults = new();
 
     private readonly ushort[] _advance = new ushort[65536];
 
@@ -24,8 +24,18 @@ public sealed class FontMetrics
         ReadTables(data);
     }
 
-    /// <summary>The UI font: DejaVu Sans, shipped under resources/Fonts.</summary>
-    public static Font DefaultFont => s_default.Value;
+    /// <summary>
+    /// The UI font: DejaVu Sans, from Fonts/ in the resource folder of the calling thread's runtime (the
+    /// host's, so a run with its own resource folder draws its own font), else in resources/ beside the executable.
+    /// </summary>
+    public static Font DefaultFont
+    {
+        get
+        {
+            string root = Runtime.CurrentOrNull?.GetSystem<PlatformSystem>()?.ResourceRoot ?? PlatformSystem.DefaultResourceRoot;
+            return s_defaults.GetOrAdd(root, static r => new Font(System.IO.Path.Combine(r, DefaultResource)));
+        }
+    }
 
     public string Path { get; }
 
