@@ -7,7 +7,9 @@ namespace Engine.Physics;
 /// <summary>
 /// Turns Jitter2's arbiters into contact reports after each step. Only points where the shapes really
 /// touch count (Jitter2 also keeps speculative points ahead of a contact); the pair's relative velocity is
-/// taken from the velocities the bodies had before the step resolved it.
+/// taken from the velocities the bodies had before the step resolved it. Jitter2 brakes a fast body on its
+/// speculative points before the shapes touch (or bounces it in the step its pair begins), so a new contact
+/// reports the fastest approach its pair had since it began.
 /// </summary>
 internal sealed class ContactTracker(PhysicsSystem system) : IPairReporter
 {
@@ -20,6 +22,9 @@ internal sealed class ContactTracker(PhysicsSystem system) : IPairReporter
 
     private readonly PairTable _table = new();
     private readonly List<ICollisionHandler> _handlers = new();
+
+    /// <summary>Pairs begun and not yet reported: the relative velocity (body 1's view) when they began, and when last seen.</summary>
+    private readonly Dictionary<long, (Vector3 Relative, Collider Side1, int Step)> _approaching = new();
 
     public void Forget(Collider c) => _table.Forget(c);
 
@@ -37,6 +42,14 @@ internal sealed class ContactTracker(PhysicsSystem system) : IPairReporter
                     continue;
                 }
                 Gather(arbiter, step);
+            }
+        }
+        // A pair that bounced apart in the step it began may touch again in the next one.
+        foreach ((long key, (Vector3, Collider, int Step) approach) in _approaching)
+        {
+            if (approach.Step < step - 1)
+            {
+                _approaching.Remove(key);
             }
         }
         _table.Report(step, this);
@@ -70,11 +83,11 @@ internal sealed class ContactTracker(PhysicsSystem system) : IPairReporter
             JVector p2 = b2.Position + contact.RelativePosition2;
             JVector n = contact.Normal;
             float separation = -JVector.Dot(p1 - p2, n);
+            Vector3 point = ((p1 + p2) * 0.5f).ToNumerics();
             if (separation > TouchTolerance)
             {
                 continue;
             }
-            Vector3 point = ((p1 + p2) * 0.5f).ToNumerics();
             Vector3 normal = n.ToNumerics();
             if (pair is null)
             {
@@ -86,6 +99,14 @@ internal sealed class ContactTracker(PhysicsSystem system) : IPairReporter
                 {
                     pair.LastSeenStep = step;
                     Vector3 relative = PointVelocity(b2, point) - PointVelocity(b1, point);
+                    if (pair.IsNew && _approaching.Remove(pair.Key, out (Vector3 Relative, Collider Side1, int Step) approach))
+                    {
+                        Vector3 before = ReferenceEquals(approach.Side1, s1.Collider) ? approach.Relative : -approach.Relative;
+                        if (before.LengthSquared() > relative.LengthSquared())
+                        {
+                            relative = before;
+                        }
+                    }
                     Reset(view1, s2.Collider, relative);
                     Reset(view2, s1.Collider, -relative);
                 }
@@ -95,6 +116,31 @@ internal sealed class ContactTracker(PhysicsSystem system) : IPairReporter
             Add(view1!, new ContactPoint(point, -normal, separation, impulse), -normal * impulse);
             Add(view2!, new ContactPoint(point, normal, separation, impulse), normal * impulse);
         }
+        // Not touching yet: the solver may already be braking it.
+        if (pair is null && _table.Find(s1.Collider, s2.Collider) is null)
+        {
+            Approach(b1, b2, s1.Collider, s2.Collider, step);
+        }
+    }
+
+    /// <summary>A pair begins inside a step, before it is solved: a pair that bounces apart at once is seen only here.</summary>
+    public void Began(Arbiter arbiter, ColliderShape a, ColliderShape b, int step)
+    {
+        (ColliderShape s1, ColliderShape s2) = a.RigidBody == arbiter.Body1 ? (a, b) : (b, a);
+        Approach(arbiter.Body1, arbiter.Body2, s1.Collider, s2.Collider, step);
+    }
+
+    /// <summary>Keeps the fastest approach of a pair not yet touching, from the velocities each step began with (side 1's view).</summary>
+    private void Approach(RigidBody b1, RigidBody b2, Collider side1, Collider side2, int step)
+    {
+        Vector3 point = ((b1.Position + b2.Position) * 0.5f).ToNumerics();
+        Vector3 relative = PointVelocity(b2, point) - PointVelocity(b1, point);
+        long key = PairState.KeyOf(side1, side2);
+        if (_approaching.TryGetValue(key, out (Vector3 Relative, Collider Side1, int Step) seen) && seen.Relative.LengthSquared() > relative.LengthSquared())
+        {
+            relative = ReferenceEquals(seen.Side1, side1) ? seen.Relative : -seen.Relative;
+        }
+        _approaching[key] = (relative, side1, step);
     }
 
     private static ref ContactData.Contact Slot(ref ContactData data, int k)

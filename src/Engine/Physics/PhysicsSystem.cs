@@ -754,5 +754,6 @@ public sealed class PhysicsSystem : EngineSystem
         PhysicsMaterial mb = b.Collider.EffectiveMaterial;
         data.Friction = MathF.Max(0f, PhysicsMaterial.Combine(ma.DynamicFriction, mb.DynamicFriction, ma.FrictionCombine, mb.FrictionCombine));
         data.Restitution = System.Math.Clamp(PhysicsMaterial.Combine(ma.Bounciness, mb.Bounciness, ma.BounceCombine, mb.BounceCombine), 0f, 1f);
+        Contacts.Began(arbiter, a, b, StepCount);
     }
 }

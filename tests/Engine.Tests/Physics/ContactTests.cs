@@ -31,6 +31,38 @@ public class ContactTests
         Assert.Equal(0, ball.Count("CollisionExit:Ground"));
     }
 
+    [Theory]
+    [InlineData(1.2f)]
+    [InlineData(3.3f)]
+    [InlineData(5f)]
+    public void A_crate_falling_on_a_standing_body_reports_its_full_approach_speed(float height)
+    {
+        SteadyWalk person = null!;
+        using var host = TestGame.Start(() =>
+        {
+            PhysicsFixture.Ground();
+            var body = new GameObject("Person");
+            CapsuleCollider capsule = body.AddComponent<CapsuleCollider>();
+            capsule.Height = 1.8f;
+            capsule.Radius = 0.3f;
+            capsule.Center = new Vector3(0f, 0.9f, 0f);
+            Rigidbody rb = body.AddComponent<Rigidbody>();
+            rb.Mass = 70f;
+            rb.Constraints = RigidbodyConstraints.FreezeRotation;
+            person = body.AddComponent<SteadyWalk>();
+            capsule.Material = new PhysicsMaterial("Slippery", 0f, 0f) { FrictionCombine = PhysicsMaterialCombine.Minimum };
+            GameObject crate = PhysicsFixture.Box("Crate", new Vector3(0.13f, 1.8f + 0.35f + height, 0f), new Vector3(0.7f, 0.7f, 0.7f), mass: 40f);
+            crate.GetComponent<Rigidbody>()!.Velocity = SteadyWalk.Pace;
+        });
+        float expected = MathF.Sqrt(2f * 9.81f * height);
+
+        host.StepUntil(() => person.CrateApproach is not null, 200);
+
+        // Jitter2 starts braking the crate a little before its pair is first seen, so a fifth may be lost; without
+        // the pair's remembered approach it reads as a mere nudge.
+        Assert.InRange(person.CrateApproach ?? 0f, expected * 0.75f, expected * 1.1f);
+    }
+
     [Fact]
     public void NoContactIsReportedBeforeTheShapesTouch()
     {
@@ -95,6 +127,24 @@ public class ContactTests
         host.Step(50);
         Assert.True(slippery.Velocity.Z > 2.5f, $"ice {slippery.Velocity.Z}");
         Assert.True(grippy.Velocity.Z < 0.5f, $"default {grippy.Velocity.Z}");
+    }
+}
+
+/// <summary>Keeps its body walking at a steady pace, as a character's locomotion does each step, and notes how hard a crate came down on it.</summary>
+internal sealed class SteadyWalk : Behaviour, ICollisionHandler
+{
+    public static readonly Vector3 Pace = new(0f, 0f, 1.4f);
+
+    public float? CrateApproach;
+
+    protected internal override void FixedUpdate() => GetComponent<Rigidbody>()!.Velocity = Pace;
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (collision.Collider.Name == "Crate")
+        {
+            CrateApproach ??= Vector3.Dot(collision.RelativeVelocity, collision.GetContact(0).Normal);
+        }
     }
 }
 
