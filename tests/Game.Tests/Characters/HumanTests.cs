@@ -1,5 +1,7 @@
 using System.Numerics;
 using Content;
+using Content.Animation;
+using Content.Characters;
 using Engine;
 using Engine.Audio;
 using Engine.Physics;
@@ -62,7 +64,9 @@ public class HumanTests
     /// <summary>Walks its body forward at a steady pace, as the locomotion would.</summary>
     private sealed class Walker : Behaviour
     {
-        protected override void FixedUpdate() => GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 1.4f);
+        public static readonly Vector3 Pace = new(0f, 0f, 1.4f);
+
+        protected override void FixedUpdate() => GetComponent<Rigidbody>()!.Velocity = Pace;
     }
 
     [Fact]
@@ -75,30 +79,27 @@ public class HumanTests
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
 
-            var body = new GameObject("Walker") { Layer = GameLayers.Character };
+            GameObject body = HumanoidBody.Build("Walker", LocomotionRig.Kit, StickFigureSkins.Civilian, GameLayers.Character);
             body.Transform.Position = new Vector3(0f, 0.01f, 0f);
-            CapsuleCollider capsule = body.AddComponent<CapsuleCollider>();
-            capsule.Height = 1.8f;
-            capsule.Radius = 0.3f;
-            capsule.Center = new Vector3(0f, 0.9f, 0f);
-            Rigidbody rb = body.AddComponent<Rigidbody>();
-            rb.Mass = 70f;
-            rb.Constraints = RigidbodyConstraints.FreezeRotation;
             body.AddComponent<Walker>();
             walker = body.AddComponent<Human>();
             walker.Faction = Faction.Civilian;
             walker.RagdollWakeUper = new GameObject("WakeUp");
 
             var crate = new GameObject("Crate") { Layer = GameLayers.BigDynamic };
-            crate.Transform.Position = new Vector3(0f, 5f, 0.5f);
+            // Above the head and keeping pace, so it comes down on the walker.
+            crate.Transform.Position = new Vector3(0.1f, 4.5f, 0f);
             crate.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.8f, 0.8f);
-            crate.AddComponent<Rigidbody>().Mass = 40f;
+            Rigidbody crateBody = crate.AddComponent<Rigidbody>();
+            crateBody.Mass = 40f;
+            crateBody.Velocity = Walker.Pace;
         });
         walker.Initialization();
 
         world.Host.StepUntil(() => walker.Health.Current < 100f, 150);
 
-        Assert.True(walker.Health.Current < 100f, "the crate never hurt the walker");
+        // Fallen 2.3 m, tripled for a big body: about 20.
+        Assert.InRange(walker.Health.Current, 70f, 90f);
         Assert.Equal(DamageType.Collision, walker.LastDamageType);
         Assert.Null(walker.LastHitOwner);
         Assert.True(walker.Transform.Position.Z > 0.1f, "the body did not walk");
