@@ -21,7 +21,7 @@ public static class RigLab
     public static void Build()
     {
         var clips = new FirstClipSet();
-        var labels = Runtime.Current.GetOrAddSystem<RigLabLabels>();
+        var labels = Runtime.Current.GetOrAddSystem<LabLabels>();
         labels.Clear();
 
         AnimationClip[] front = [clips.Idle, clips.Walk, clips.Run, clips.Sprint, clips.TurnInPlace, clips.CrouchIdle, clips.CrouchWalk];
@@ -87,7 +87,7 @@ public static class RigLab
     }
 
     /// <summary>One state that plays the clip, restarting clips that do not loop so they keep showing.</summary>
-    private static AnimatorController SingleClip(AnimationClip clip)
+    internal static AnimatorController SingleClip(AnimationClip clip)
     {
         var controller = new AnimatorController(clip.Name);
         AnimatorState state = controller.AddLayer("Base").AddState(clip.Name, clip);

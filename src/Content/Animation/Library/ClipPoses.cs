@@ -13,22 +13,25 @@ internal static class ClipPoses
         .Set(HumanBone.LeftUpperArm, -86f - raise, 0f, 18f).Set(HumanBone.LeftLowerArm, -10f)
         .Set(HumanBone.Chest, 0f, 6f, 0f).Set(HumanBone.Head, 4f, -4f, 0f);
 
-    /// <summary>Stock at the right shoulder, the left hand under the barrel: a long gun.</summary>
-    public static KeyPose AimRifle(KeyPose pose, float raise = 0f) => pose
-        .Set(HumanBone.RightUpperArm, -55f - raise, 0f, 28f).Set(HumanBone.RightLowerArm, -85f)
-        .Set(HumanBone.LeftUpperArm, -80f - raise, 0f, 30f).Set(HumanBone.LeftLowerArm, -30f)
-        .Set(HumanBone.Chest, 0f, 18f, 0f).Set(HumanBone.Head, 6f, -14f, 4f);
+    // The held weapon runs along the right forearm, so each hold brings that forearm level and forward
+    // (upper arm and forearm pitches adding up to -90).
 
-    /// <summary>The tube on the right shoulder: a launcher.</summary>
+    /// <summary>The gun in the right hand at chest height, the left hand forward under the barrel: a long gun.</summary>
+    public static KeyPose AimRifle(KeyPose pose, float raise = 0f) => pose
+        .Set(HumanBone.RightUpperArm, -35f - raise, 0f, 12f).Set(HumanBone.RightLowerArm, -55f)
+        .Set(HumanBone.LeftUpperArm, -75f - raise, 0f, 28f).Set(HumanBone.LeftLowerArm, -20f)
+        .Set(HumanBone.Chest, 0f, 10f, 0f).Set(HumanBone.Head, 4f, -8f, 0f);
+
+    /// <summary>The tube high on the right side, the left hand steadying it: a launcher.</summary>
     public static KeyPose AimShoulder(KeyPose pose, float raise = 0f) => pose
-        .Set(HumanBone.RightUpperArm, -25f - raise, 0f, 35f).Set(HumanBone.RightLowerArm, -125f)
-        .Set(HumanBone.LeftUpperArm, -70f - raise, 0f, 30f).Set(HumanBone.LeftLowerArm, -55f)
+        .Set(HumanBone.RightUpperArm, -60f - raise, 0f, 25f).Set(HumanBone.RightLowerArm, -30f)
+        .Set(HumanBone.LeftUpperArm, -80f - raise, 0f, 30f).Set(HumanBone.LeftLowerArm, -40f)
         .Set(HumanBone.Chest, 0f, 10f, 0f).Set(HumanBone.Head, 8f, -8f, 6f);
 
-    /// <summary>A heavy gun carried at the hip with both hands.</summary>
+    /// <summary>A heavy gun carried low at the hip with both hands.</summary>
     public static KeyPose AimHip(KeyPose pose, float raise = 0f) => pose
-        .Set(HumanBone.RightUpperArm, -20f - raise, 0f, 12f).Set(HumanBone.RightLowerArm, -80f)
-        .Set(HumanBone.LeftUpperArm, -35f - raise, 0f, 20f).Set(HumanBone.LeftLowerArm, -75f)
+        .Set(HumanBone.RightUpperArm, -10f - raise, 0f, 10f).Set(HumanBone.RightLowerArm, -80f)
+        .Set(HumanBone.LeftUpperArm, -40f - raise, 0f, 25f).Set(HumanBone.LeftLowerArm, -60f)
         .Set(HumanBone.Spine, -6f).Set(HumanBone.Chest, 0f, 8f, 0f);
 
     /// <summary>Fists up in front of the face.</summary>

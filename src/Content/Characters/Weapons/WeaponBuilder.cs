@@ -32,6 +32,8 @@ public static class WeaponBuilder
     {
         var go = new GameObject(row.ObjectName) { Layer = holder.GameObject.Layer };
         go.Transform.SetParent(holder, false);
+        // Out of the fist along the forearm: a hand's own -Y runs down the arm.
+        go.Transform.LocalRotation = Quat.Euler(90f, 0f, 0f);
         Weapon weapon;
         if (row.IsMelee)
         {

@@ -1,20 +1,32 @@
 using System.Numerics;
 using Engine;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 
 namespace Content.DevScenes;
 
-/// <summary>Writes a name under each figure of the rig lab in the UI font, on top of the 3D picture.</summary>
-public sealed class RigLabLabels : EngineSystem
+/// <summary>Writes a name under each figure of a lab, on top of the 3D picture, and a title at the top left.</summary>
+public sealed class LabLabels : EngineSystem
 {
     private const float LabelSize = 20f;
+    private const float TitleSize = 24f;
 
     private readonly List<(Transform Anchor, Func<string> Text)> _labels = new();
 
     public override int Order => SystemOrder.SceneOverlay;
 
-    public void Clear() => _labels.Clear();
+    /// <summary>Labels farther than this from the camera are left out, metres.</summary>
+    public float MaxDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>A line at the top left of the window; none when null.</summary>
+    public Func<string>? Title { get; set; }
+
+    public void Clear()
+    {
+        _labels.Clear();
+        Title = null;
+    }
 
     public void Add(Transform anchor, string text) => _labels.Add((anchor, () => text));
 
@@ -28,9 +40,16 @@ public sealed class RigLabLabels : EngineSystem
             return;
         }
         IDraw2D draw = Runtime.GetOrAddSystem<RenderSystem>().Draw2D;
+        if (Title is not null)
+        {
+            string title = Title();
+            var topLeft = new Vector2(12f, Screen.Height - 12f);
+            draw.DrawText(FontMetrics.DefaultFont, title, topLeft + new Vector2(1f, -1f), TitleSize, Color.Black);
+            draw.DrawText(FontMetrics.DefaultFont, title, topLeft, TitleSize, Color.White);
+        }
         foreach ((Transform anchor, Func<string> text) in _labels)
         {
-            if (!anchor.IsAlive)
+            if (!anchor.IsAlive || !anchor.GameObject.ActiveInHierarchy || Vector3.Distance(anchor.Position, camera.Transform.Position) > MaxDistance)
             {
                 continue;
             }
@@ -48,5 +67,5 @@ public sealed class RigLabLabels : EngineSystem
         }
     }
 
-    protected override void SceneUnloading() => _labels.Clear();
+    protected override void SceneUnloading() => Clear();
 }
