@@ -40,7 +40,7 @@ public static class DamageLab
 
     public static void Build()
     {
-        var labels = Runtime.Current.GetOrAddSystem<RigLabLabels>();
+        var labels = Runtime.Current.GetOrAddSystem<LabLabels>();
         labels.Clear();
         LabKit.MainCamera(new Vector3(0f, 4.2f, -8.5f), new Vector3(0f, 1f, 3f));
         LabKit.Sun(new Vector3(0.4f, -1f, 0.6f));
@@ -110,7 +110,7 @@ public static class DamageLab
     }
 
     /// <summary>Health and faction over the body's head while it is out in the world.</summary>
-    private static void Label(RigLabLabels labels, Human body)
+    private static void Label(LabLabels labels, Human body)
     {
         var anchor = new GameObject("Label");
         anchor.Transform.SetParent(body.Transform, false);
