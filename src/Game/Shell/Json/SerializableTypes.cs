@@ -30,6 +30,7 @@ internal static class SerializableTypes
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly ConcurrentDictionary<Type, string> NameCache = new();
     private static readonly ConcurrentDictionary<string, Type?> ResolveCache = new();
+    private static readonly ConcurrentDictionary<Type, bool> CreateCache = new();
     private static volatile Dictionary<string, Type> s_byName = BuildBase();
 
     private static readonly Dictionary<string, Type> GenericDefinitions = new()
@@ -72,6 +73,7 @@ internal static class SerializableTypes
             }
             s_byName = byName;
             ResolveCache.Clear();
+            CreateCache.Clear();
         }
     }
 
@@ -144,7 +146,7 @@ internal static class SerializableTypes
     }
 
     /// <summary>Whether the reader may create a value of this concrete type.</summary>
-    public static bool CanCreate(Type type) => IsStorable(type, s_byName);
+    public static bool CanCreate(Type type) => CreateCache.GetOrAdd(type, static t => IsStorable(t, s_byName));
 
     /// <summary>The name written in "$type": the full name, nested types joined by "+", generic arguments in brackets.</summary>
     public static string NameOf(Type type) => NameCache.GetOrAdd(type, static t =>
