@@ -385,6 +385,75 @@ public class Human : HitEntity, IInitable, ICollisionHandler
 
     public void ClearCurrentRagdoll() => currentRagdoll = null;
 
+    /// <summary>The attack request of this step for the locomotion: a gun's phase, or a melee move while off cooldown.</summary>
+    public AttackState UpdateAttackState(bool attack)
+    {
+        var state = new AttackState();
+        Weapon.Weapon? weapon = weaponController?.CurrentWeapon;
+        if (weapon is RangedWeapon gun)
+        {
+            state.RangedWeaponType = gun.RangedWeaponType;
+        }
+        if (!attack || weapon is null)
+        {
+            return state;
+        }
+        if (weapon is RangedWeapon ranged)
+        {
+            state.Aim = true;
+            state.RangedAttackState = ranged.GetRangedAttackState();
+            state.CanAttack = state.RangedAttackState == RangedAttackState.Shoot;
+        }
+        else if (weapon is MeleeWeapon melee)
+        {
+            state.MeleeWeaponType = melee.MeleeType;
+            if (melee.IsOnCooldown)
+            {
+                state.MeleeAttackState = MeleeAttackState.Idle;
+                state.Aim = true;
+            }
+            else
+            {
+                state.MeleeAttackState = melee.GetMeleeAttackState();
+                if (state.MeleeAttackState is not (MeleeAttackState.None or MeleeAttackState.Idle))
+                {
+                    state.Aim = true;
+                    state.CanAttack = true;
+                }
+            }
+        }
+        return state;
+    }
+
+    public void Aim(bool status)
+    {
+        if (status)
+        {
+            weaponController!.Aim();
+        }
+        else
+        {
+            weaponController!.Hold();
+        }
+    }
+
+    public void Attack() => weaponController!.Attack();
+
+    public void Attack(HitEntity entity) => weaponController!.Attack(entity);
+
+    public void Attack(Vector3 direction) => weaponController!.Attack(direction);
+
+    public void InitWeapon(string name) => weaponController!.InitWeapon(name);
+
+    public RangedWeaponType GetRangedWeaponType() => ((RangedWeapon)weaponController!.CurrentWeapon!).RangedWeaponType;
+
+    public bool ChangeTypeOfWeapon(WeaponType type) => weaponController!.ActivateWeaponByType(type);
+
+    /// <summary>True unless the weapon in hand is a gun without rounds.</summary>
+    public bool CheckWeaponAmmoExist() => GetWeaponType() != WeaponType.Ranged || ((RangedWeapon)weaponController!.CurrentWeapon!).AmmoCount > 0;
+
+    public void CheckReloadOnWakeUp() => weaponController?.CheckReloadOnWakeUp();
+
     /// <summary>A body that bears no weapon controller fights with its fists.</summary>
     public WeaponType GetWeaponType() => weaponController?.CurrentWeapon is { } weapon ? weapon.WeaponType : WeaponType.Melee;
 

@@ -16,4 +16,12 @@ public abstract class Weapon : Behaviour
     public Vector2 AimOffset;
 
     public WeaponType WeaponType = WeaponType.Melee;
+
+    /// <summary>Seconds between attacks.</summary>
+    public float AttackDelay = 1f;
+
+    /// <summary>Game time of the last attack.</summary>
+    public float lastAttackTime;
+
+    public bool IsOnCooldown => Engine.Time.GameTime - lastAttackTime < AttackDelay;
 }

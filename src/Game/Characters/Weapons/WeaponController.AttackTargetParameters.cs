@@ -1,0 +1,15 @@
+using System.Numerics;
+using KorrGame.Character;
+
+namespace KorrGame.Weapon;
+
+public sealed partial class WeaponController
+{
+    /// <summary>The pending attack request: it stays until the next request replaces it.</summary>
+    public sealed class AttackTargetParameters
+    {
+        public AttackMethod AttackMethod = AttackMethod.None;
+        public HitEntity? Victim;
+        public Vector3 Direction;
+    }
+}
