@@ -26,8 +26,7 @@ public sealed class Animator : Behaviour
     [NonSerialized] private Transform?[] _bones = new Transform?[HumanoidSkeleton.BoneCount];
     [NonSerialized] private readonly Dictionary<string, Transform> _namedBones = new(StringComparer.Ordinal);
     [NonSerialized] private readonly List<BehaviourCall> _behaviourCalls = new();
-    [NonSerialized] private readonly List<EventWindow> _eventWindows = new();
-    [NonSerialized] private readonly List<AnimationEvent> _dueEvents = new();
+    [NonSerialized] private readonly EventTimeline _events = new();
     [NonSerialized] private readonly List<IAnimatorMoveHandler> _moveHandlers = new();
     [NonSerialized] private readonly List<IAnimatorIKHandler> _ikHandlers = new();
     [NonSerialized] private IKGoalState[] _goals = new IKGoalState[4];
@@ -391,7 +390,7 @@ public sealed class Animator : Behaviour
             _stepping = false;
         }
         RunBehaviourCalls();
-        FireEvents();
+        _events.Fire(this);
         if (!IsActiveAndEnabled)
         {
             return;
@@ -403,7 +402,7 @@ public sealed class Animator : Behaviour
 
     internal void QueueBehaviour(BehaviourCall call) => _behaviourCalls.Add(call);
 
-    internal void AddEventWindow(EventWindow window) => _eventWindows.Add(window);
+    internal void AddEventWindow(EventWindow window) => _events.Add(window);
 
     private void Play(int hash, int layer, float normalizedTime, string? name)
     {
@@ -619,29 +618,6 @@ public sealed class Animator : Behaviour
                 Owner.ReportException(e, this, $"{call.Kind} of {behaviours[b].GetType().Name} in state '{call.Info.Name}'");
             }
         }
-    }
-
-    private void FireEvents()
-    {
-        if (_eventWindows.Count == 0)
-        {
-            return;
-        }
-        _dueEvents.Clear();
-        foreach (EventWindow w in _eventWindows)
-        {
-            EventTimeline.Collect(w, _dueEvents);
-        }
-        _eventWindows.Clear();
-        foreach (AnimationEvent e in _dueEvents)
-        {
-            if (Destroyed || !GameObject.ActiveInHierarchy)
-            {
-                break;
-            }
-            GameObject.SendMessage(e.FunctionName, e.Argument, SendMessageOptions.DontRequireReceiver);
-        }
-        _dueEvents.Clear();
     }
 
     private void MoveRoot(float deltaTime)

@@ -1,13 +1,48 @@
 namespace Engine.Animation;
 
-/// <summary>Finds the events a clip passed over a stretch of normalized time that counts passes.</summary>
-internal static class EventTimeline
+/// <summary>
+/// The clip events of one player (an animator or a legacy clip player): the stretches of normalized time
+/// its clips played through this frame, and the events they crossed, sent as messages to its object.
+/// </summary>
+internal sealed class EventTimeline
 {
     // A frame far longer than its clip still fires each event once per pass, up to this many passes.
     private const int MaxPasses = 64;
 
+    private readonly List<EventWindow> _windows = new();
+    private readonly List<AnimationEvent> _due = new();
+
+    public void Add(in EventWindow window) => _windows.Add(window);
+
+    /// <summary>
+    /// Sends each event crossed since the last call, in playing order, to <paramref name="player"/>'s object;
+    /// stops when an event's receiver destroyed the player or deactivated its object.
+    /// </summary>
+    public void Fire(Component player)
+    {
+        if (_windows.Count == 0)
+        {
+            return;
+        }
+        _due.Clear();
+        foreach (EventWindow w in _windows)
+        {
+            Collect(w, _due);
+        }
+        _windows.Clear();
+        foreach (AnimationEvent e in _due)
+        {
+            if (player.Destroyed || !player.GameObject.ActiveInHierarchy)
+            {
+                break;
+            }
+            player.GameObject.SendMessage(e.FunctionName, e.Argument, SendMessageOptions.DontRequireReceiver);
+        }
+        _due.Clear();
+    }
+
     /// <summary>Appends, in playing order, every event crossed going from From to To (From itself only when inclusive).</summary>
-    public static void Collect(in EventWindow window, List<AnimationEvent> due)
+    private static void Collect(in EventWindow window, List<AnimationEvent> due)
     {
         AnimationClip clip = window.Clip;
         double from = window.From;

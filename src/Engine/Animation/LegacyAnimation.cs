@@ -14,8 +14,7 @@ public sealed class LegacyAnimation : Behaviour
     [NonSerialized] private ChannelSet? _channels;
     [NonSerialized] private PoseBinding? _binding;
     [NonSerialized] private PoseBuffer? _pose;
-    [NonSerialized] private readonly List<EventWindow> _windows = new();
-    [NonSerialized] private readonly List<AnimationEvent> _due = new();
+    [NonSerialized] private readonly EventTimeline _events = new();
     [NonSerialized] private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     [NonSerialized] private bool _autoPlayed;
 
@@ -168,7 +167,7 @@ public sealed class LegacyAnimation : Behaviour
                 Advance(s, dt);
             }
         }
-        FireEvents();
+        _events.Fire(this);
         WritePose();
         // A clip that plays once shows its last frame before it stops.
         foreach (ClipState s in States)
@@ -210,32 +209,9 @@ public sealed class LegacyAnimation : Behaviour
         }
         if (s.Weight > 0f)
         {
-            _windows.Add(new EventWindow(s.Clip, s.PreviousTime / s.Length, s.Time / s.Length, s.JustStarted));
+            _events.Add(new EventWindow(s.Clip, s.PreviousTime / s.Length, s.Time / s.Length, s.JustStarted));
         }
         s.JustStarted = false;
-    }
-
-    private void FireEvents()
-    {
-        if (_windows.Count == 0)
-        {
-            return;
-        }
-        _due.Clear();
-        foreach (EventWindow w in _windows)
-        {
-            EventTimeline.Collect(w, _due);
-        }
-        _windows.Clear();
-        foreach (AnimationEvent e in _due)
-        {
-            if (Destroyed || !GameObject.ActiveInHierarchy)
-            {
-                break;
-            }
-            GameObject.SendMessage(e.FunctionName, e.Argument, SendMessageOptions.DontRequireReceiver);
-        }
-        _due.Clear();
     }
 
     private void WritePose()

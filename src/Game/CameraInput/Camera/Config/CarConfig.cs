@@ -13,7 +13,8 @@ public sealed class CarConfig : Config
         base.LoadDefault();
     }
 
-    private static ParamSet Set() => new()
+    /// <summary>One set of the vehicle camera's parameters; the flight camera starts from it too.</summary>
+    internal static ParamSet Set() => new()
     {
         { "FOV", Range(60f, 20f, 100f) },
         { "Distance", Range(2f, 0f, 10f) },
