@@ -9,6 +9,16 @@ internal static class RenderFixture
 {
     public static HeadlessHost Start(Action build) => TestGame.Start(build);
 
+    /// <summary>An unlit red sphere up and to the right (+X) of a camera at the origin looking along +Z, on a solid colour.</summary>
+    public static void RedSphereAtPositiveX()
+    {
+        Camera(Vector3.Zero, Vector3.UnitZ).ClearFlags = CameraClearFlags.SolidColor;
+        var sphere = new GameObject("Sphere +X");
+        sphere.Transform.Position = new Vector3(3f, 1.5f, 10f);
+        sphere.AddComponent<MeshFilter>().Mesh = Mesh.GetPrimitive(PrimitiveType.Sphere);
+        sphere.AddComponent<MeshRenderer>().SharedMaterial = Material.Unlit(Color.Red);
+    }
+
     public static Camera Camera(Vector3 position, Vector3 lookAt, string name = "Camera", bool main = true)
     {
         var go = new GameObject(name);

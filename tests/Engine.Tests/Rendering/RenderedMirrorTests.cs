@@ -10,7 +10,7 @@ public class RenderedMirrorTests
     public void ObjectAtPositiveXIsDrawnOnTheRightHalfOfTheWindow()
     {
         using var data = new TempDirectory();
-        TextureData picture = RenderedWindow.Shoot(RenderedWindow.RedSphereAtPositiveX, data.Path);
+        TextureData picture = RenderedWindow.Shoot(RenderFixture.RedSphereAtPositiveX, data.Path);
 
         (float redX, float redY) = CentreOf(picture, static (r, g, b) => r > 150 && g < 80 && b < 80);
 

@@ -12,13 +12,13 @@ public class RenderedMsaaTests
     public void ALevelWithMsaaSmoothsEdgesFromTheNextStart()
     {
         using var data = new TempDirectory();
-        int before = BlendedPixels(RenderedWindow.Shoot(RenderedWindow.RedSphereAtPositiveX, data.Path));
+        int before = BlendedPixels(RenderedWindow.Shoot(RenderFixture.RedSphereAtPositiveX, data.Path));
         using (HeadlessHost host = TestGame.Start(options: new HostOptions { DataDirectory = data.Path }))
         {
             QualitySettings quality = RenderFixture.System(host).Quality;
             quality.Level = quality.Levels.ToList().FindIndex(l => l.Msaa);
         }
-        int after = BlendedPixels(RenderedWindow.Shoot(RenderedWindow.RedSphereAtPositiveX, data.Path));
+        int after = BlendedPixels(RenderedWindow.Shoot(RenderFixture.RedSphereAtPositiveX, data.Path));
 
         Assert.Equal(0, before);
         Assert.True(after > 20, $"{after} blended edge pixels with MSAA");

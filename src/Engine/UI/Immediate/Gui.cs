@@ -30,17 +30,24 @@ public static class Gui
 
     /// <summary>
     /// Text straight on the screen, outside any window, with its top-left corner at the top-left of
-    /// <paramref name="rect"/> (screen pixels, origin bottom left), clipped to the rectangle.
+    /// <paramref name="rect"/> (screen pixels, origin bottom left), clipped to the rectangle unless
+    /// <paramref name="clip"/> is false, when it runs on past the rectangle's edges.
     /// </summary>
-    public static void ScreenLabel(Rect rect, string text, float size, Color color)
+    public static void ScreenLabel(Rect rect, string text, float size, Color color, bool clip = true)
     {
         float height = ImGui.GetIO().DisplaySize.Y;
         var min = new Vector2(rect.X, height - rect.YMax);
         var max = new Vector2(rect.XMax, height - rect.Y);
         ImDrawListPtr draw = ImGui.GetForegroundDrawList();
-        draw.PushClipRect(min, max, true);
+        if (clip)
+        {
+            draw.PushClipRect(min, max, true);
+        }
         draw.AddText(ImGui.GetFont(), size, min, ImGui.GetColorU32(color.ToVector4()), text);
-        draw.PopClipRect();
+        if (clip)
+        {
+            draw.PopClipRect();
+        }
     }
 
     public static bool Button(string text) => ImGui.Button(text);

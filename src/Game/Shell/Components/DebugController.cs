@@ -12,6 +12,9 @@ public sealed class DebugController : Behaviour, IImmediateGui
     public bool AdvancedMode;
     public float fps;
 
+    private const float FontSize = 20f;
+    private static readonly Color TextColor = new(0f, 0f, 0.5f, 1f);
+
     private float _time;
     private int _frames;
 
@@ -42,10 +45,9 @@ public sealed class DebugController : Behaviour, IImmediateGui
         {
             return;
         }
-        if (Gui.BeginWindow("Debug", new Rect(0f, Screen.Height - Screen.Height / 50f - 60f, Screen.Width, Screen.Height / 50f + 60f)))
-        {
-            Gui.Label(ReadoutText());
-        }
-        Gui.EndWindow();
+        // A strip a fiftieth of the screen high across the top; the 20 px text runs on below it rather
+        // than being cut to the strip, which would leave it unreadable.
+        int strip = Screen.Height / 50;
+        Gui.ScreenLabel(new Rect(0f, Screen.Height - strip, Screen.Width, strip), ReadoutText(), FontSize, TextColor, clip: false);
     }
 }

@@ -1,7 +1,7 @@
-namespace Engine.Tests.Rendering;
+namespace Testing;
 
 /// <summary>A test that opens a real window: reported as skipped where there is no display (run it under xvfb-run).</summary>
-public sealed class DisplayFactAttribute : FactAttribute
+public sealed class DisplayFactAttribute : Xunit.FactAttribute
 {
     public DisplayFactAttribute()
     {

@@ -1,12 +1,13 @@
-using System.Numerics;
 using Engine.Hosting;
 using Engine.Platform;
-using Engine.Rendering;
 
-namespace Engine.Tests.Rendering;
+namespace Testing;
 
-/// <summary>Runs a scene for a few frames in a real window and returns the last frame's picture (rows from the top).</summary>
-internal static class RenderedWindow
+/// <summary>
+/// Runs a scene for a few frames in a real window and returns the last frame's picture (rows from the top).
+/// Raylib has one window per process: a test assembly runs such tests one at a time.
+/// </summary>
+public static class RenderedWindow
 {
     public static TextureData Shoot(Action build, string dataDirectory, int width = 320, int height = 180)
     {
@@ -22,16 +23,7 @@ internal static class RenderedWindow
         return picture;
     }
 
-    /// <summary>An unlit red sphere up and to the right (+X) of a camera at the origin looking along +Z, on a solid colour.</summary>
-    public static void RedSphereAtPositiveX()
-    {
-        RenderFixture.Camera(Vector3.Zero, Vector3.UnitZ).ClearFlags = CameraClearFlags.SolidColor;
-        var sphere = new GameObject("Sphere +X");
-        sphere.Transform.Position = new Vector3(3f, 1.5f, 10f);
-        sphere.AddComponent<MeshFilter>().Mesh = Mesh.GetPrimitive(PrimitiveType.Sphere);
-        sphere.AddComponent<MeshRenderer>().SharedMaterial = Material.Unlit(Color.Red);
-    }
-
+    /// <summary>The colour at a pixel of a picture whose rows run from the top.</summary>
     public static (byte R, byte G, byte B) Pixel(TextureData picture, int x, int y)
     {
         int i = (y * picture.Width + x) * 4;
