@@ -21,6 +21,15 @@ public static class ClipNames
     public const string Punch = "punch";
     public const string Kick = "kick";
     public const string Pickup = "pickup";
+    public const string HealthPickup = "health-pickup";
+    public const string ShotLaser = "shot-laser";
+    public const string Reload = "reload";
+    public const string Splash1 = "splash-1";
+    public const string Splash2 = "splash-2";
+    public const string VoiceGreeting = "voice-greeting";
+    public const string VoiceAlarm = "voice-alarm";
+    public const string VoiceRunOut = "voice-run-out";
+    public const string VoiceAttack = "voice-attack";
     public const string Coin = "coin";
     public const string UiClick = "ui-click";
     public const string Siren = "siren";

@@ -184,11 +184,125 @@ public static class ClipSynthesizer
         return s;
     }
 
+    /// <summary>A splash: a burst of bright noise that falls to a gurgle, with a few bubbles ringing in it.</summary>
+    public static float[] Splash(SynthRandom random, int variant)
+    {
+        var s = new float[Dsp.Frames(0.5f + (variant * 0.15f))];
+        float low = 0f;
+        float[] bubbles = [random.Range(500f, 900f), random.Range(900f, 1400f), random.Range(1400f, 2000f)];
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / Dsp.SampleRate;
+            float n = random.Noise();
+            low += Dsp.LowpassCoefficient(900f + (3000f * MathF.Exp(-t * 8f))) * (n - low);
+            float burst = (n - low) * 0.6f * Dsp.Decay(i, 0.05f);
+            float bubble = 0f;
+            for (int b = 0; b < bubbles.Length; b++)
+            {
+                float start = 0.04f + (b * 0.07f);
+                if (t > start)
+                {
+                    float k = t - start;
+                    bubble += MathF.Sin(2f * MathF.PI * bubbles[b] * (1f + (k * 2f)) * k) * MathF.Exp(-k * 25f) * 0.4f;
+                }
+            }
+            s[i] = burst + (low * Dsp.Decay(i, 0.15f)) + bubble;
+        }
+        Dsp.FadeEdges(s, 8, Dsp.Frames(0.08f));
+        Dsp.Normalize(s, 0.7f);
+        return s;
+    }
+
+    /// <summary>A laser shot: a bright tone sweeping down fast, with a buzzing edge.</summary>
+    public static float[] LaserShot(SynthRandom random)
+    {
+        var s = new float[Dsp.Frames(0.28f)];
+        float top = random.Range(2200f, 2600f);
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / Dsp.SampleRate;
+            phase += (top * MathF.Exp(-t * 9f) + 180f) / Dsp.SampleRate;
+            float p = (float)(phase % 1.0);
+            float tone = MathF.Sin(p * 2f * MathF.PI) + (0.3f * ((2f * p) - 1f));
+            s[i] = tone * Dsp.Decay(i, 0.08f) * MathF.Min(1f, t / 0.003f);
+        }
+        Dsp.FadeEdges(s, 8, Dsp.Frames(0.04f));
+        Dsp.Normalize(s, 0.75f);
+        return s;
+    }
+
+    /// <summary>A reload: the magazine's click out and the bolt's clack home.</summary>
+    public static float[] Reload(SynthRandom random)
+    {
+        var s = new float[Dsp.Frames(0.6f)];
+        float[] at = [0f, 0.32f, 0.42f];
+        float[] pitch = [2400f, 1600f, 900f];
+        float low = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / Dsp.SampleRate;
+            low += Dsp.LowpassCoefficient(5000f) * (random.Noise() - low);
+            for (int c = 0; c < at.Length; c++)
+            {
+                float k = t - at[c];
+                if (k >= 0f)
+                {
+                    s[i] += ((low * 0.8f) + MathF.Sin(2f * MathF.PI * pitch[c] * k)) * MathF.Exp(-k * 120f);
+                }
+            }
+        }
+        Dsp.FadeEdges(s, 4, Dsp.Frames(0.03f));
+        Dsp.Normalize(s, 0.7f);
+        return s;
+    }
+
+    /// <summary>
+    /// A short shout of no words: a voiced buzz through two vowel resonances with a pitch contour per intent
+    /// (0 a friendly rise, 1 an alarmed high call, 2 a falling cry, 3 a low growl).
+    /// </summary>
+    public static float[] Voice(SynthRandom random, int intent)
+    {
+        float length = intent switch { 0 => 0.45f, 1 => 0.55f, 2 => 0.6f, _ => 0.4f };
+        float basePitch = random.Range(110f, 170f) * (intent == 1 ? 1.6f : intent == 3 ? 0.8f : 1f);
+        var s = new float[Dsp.Frames(length)];
+        double phase = 0;
+        float f1 = 0f;
+        float f2 = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float u = (float)i / s.Length;
+            float contour = intent switch
+            {
+                0 => 1f + (0.35f * u),
+                1 => 1.2f + (0.3f * MathF.Sin(u * MathF.PI)),
+                2 => 1.3f - (0.6f * u),
+                _ => 1f - (0.1f * u),
+            };
+            phase += basePitch * contour / Dsp.SampleRate;
+            float buzz = (float)((phase % 1.0) * 2.0 - 1.0);
+            f1 += Dsp.LowpassCoefficient(700f) * (buzz - f1);
+            f2 += Dsp.LowpassCoefficient(1800f) * (buzz - f2);
+            float envelope = MathF.Min(1f, u * 12f) * MathF.Min(1f, (1f - u) * 6f);
+            s[i] = ((f1 * 1.2f) + ((f2 - f1) * 0.6f) + (random.Noise() * 0.02f)) * envelope;
+        }
+        Dsp.FadeEdges(s, 16, Dsp.Frames(0.03f));
+        Dsp.Normalize(s, 0.6f);
+        return s;
+    }
+
     /// <summary>A pickup: three quick rising notes.</summary>
     public static float[] Pickup(SynthRandom random)
     {
         float root = 523.25f * MathF.Pow(2f, random.Range(0, 3) / 12f);
         return Notes([root, root * 1.2599f, root * 1.4983f], 0.07f, 0.12f, 2f);
+    }
+
+    /// <summary>A health pick-up: a warm four-note rise, softer and longer than the plain pickup.</summary>
+    public static float[] HealthPickup(SynthRandom random)
+    {
+        float root = 392f * MathF.Pow(2f, random.Range(0, 2) / 12f);
+        return Notes([root, root * 1.2599f, root * 1.4983f, root * 2f], 0.09f, 0.3f, 1.5f);
     }
 
     /// <summary>A coin: two bright bell-like notes, a fourth apart.</summary>

@@ -87,12 +87,6 @@ public static class WeaponTable
         ObjectName = name, Identity = identity, DisplayName = display, Family = family, Damage = damage, AttackDelay = delay,
         Capacity = capacity, Reserve = reserve, ReloadTime = reload, Scatter = scatter, Kick = kick, AlarmRange = alarm,
         ContainerName = container, Icon = "icon-" + name.ToLowerInvariant(), HitSound = ClipNames.Punch,
-        AttackSound = family switch
-        {
-            RangedWeaponType.Pistol or RangedWeaponType.Revolver => ClipNames.ShotPistol,
-            RangedWeaponType.Shotgun => ClipNames.ShotShotgun,
-            RangedWeaponType.Launcher or RangedWeaponType.RocketLauncher or RangedWeaponType.Minigun => ClipNames.ShotHeavy,
-            _ => ClipNames.ShotRifle,
-        },
+        AttackSound = CharacterSounds.ShotOf(family),
     };
 }
