@@ -2,7 +2,7 @@ namespace KorrGame.Weapon;
 
 public sealed partial class WeaponController
 {
-    /// <summary>How the pending attack request is to be carried out.</summary>
+    /// <summary>The form of the pending attack request.</summary>
     public enum AttackMethod
     {
         None = -1,

@@ -6,6 +6,7 @@ namespace KorrGame.Weapon;
 public sealed partial class WeaponController
 {
     /// <summary>The pending attack request: it stays until the next request replaces it.</summary>
+    [Serializable]
     public sealed class AttackTargetParameters
     {
         public AttackMethod AttackMethod = AttackMethod.None;
