@@ -20,7 +20,7 @@ internal sealed class CombatWorld : IDisposable
     public const float LineX = 1f;
     public const float EyeHeight = 1.5f;
 
-    public readonly DamageWorld World;
+    private DamageWorld? world;
     public TargetManager Targets = null!;
     public WeaponManager Effects = null!;
     public Camera Camera = null!;
@@ -31,8 +31,9 @@ internal sealed class CombatWorld : IDisposable
 
     public CombatWorld(Action<CombatWorld>? build = null, bool withCrosshair = true)
     {
-        World = new DamageWorld(w =>
+        world = new DamageWorld(w =>
         {
+            world = w;
             var cameraObject = new GameObject("GameCamera") { Tag = Camera.MainCameraTag };
             cameraObject.Transform.Position = new Vector3(LineX, EyeHeight, -2f);
             Camera = cameraObject.AddComponent<Camera>();
@@ -83,6 +84,8 @@ internal sealed class CombatWorld : IDisposable
         World.Host.Step(1);
     }
 
+    public DamageWorld World => world!;
+
     public Player Player => World.Player;
 
     public void Step(int frames = 1) => World.Host.Step(frames);
@@ -125,6 +128,7 @@ internal sealed class CombatWorld : IDisposable
         gun.Damage = 10f;
         gun.AttackDelay = 0.1f;
         gun.RangedWeaponType = RangedWeaponType.Pistol;
+        gun.WeaponType = WeaponType.Ranged;
         tune?.Invoke(gun);
         return gun;
     }
