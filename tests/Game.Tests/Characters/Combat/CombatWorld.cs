@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.UI;
 using KorrGame.Character;
 using KorrGame.Character.CharacterController;
+using KorrGame.Character.Stats;
 using KorrGame.Weapon;
 
 namespace Game.Tests.Characters.Combat;
@@ -79,6 +80,10 @@ internal sealed class CombatWorld : IDisposable
             capsule.Radius = 0.3f;
             capsule.Center = new Vector3(0f, 0.9f, 0f);
             Controller = player.GameObject.AddComponent<WeaponController>();
+            foreach (StatsList stat in (StatsList[])[StatsList.FistDamage, StatsList.FistAttackSpeed, StatsList.MeleeWeaponDamage, StatsList.MeleeWeaponAttackSpeed, StatsList.ScatterBullets])
+            {
+                player.stats.upgradeValues.Add(new StatsMas { stat = stat, values = [1f, 1f, 1f, 1f, 1f, 1f] });
+            }
             build?.Invoke(this);
         });
         World.Host.Step(1);
@@ -87,6 +92,9 @@ internal sealed class CombatWorld : IDisposable
     public DamageWorld World => world!;
 
     public Player Player => World.Player;
+
+    /// <summary>The player's upgrade row of a stat, one value per level.</summary>
+    public void Upgrade(StatsList stat, params float[] values) => Player.stats.upgradeValues.First(r => r.stat == stat).values = values;
 
     public void Step(int frames = 1) => World.Host.Step(frames);
 

@@ -214,10 +214,8 @@ public class WeaponControllerTests
     public void The_players_melee_hits_count_his_bought_damage(string name, bool player, WeaponNameList identity, float dealt)
     {
         using var range = new CombatWorld();
-        range.Player.stats.upgradeValues.Add(new StatsMas { stat = StatsList.FistDamage, values = [1f, 2f, 3f, 4f, 5f, 6f] });
-        range.Player.stats.upgradeValues.Add(new StatsMas { stat = StatsList.MeleeWeaponDamage, values = [1f, 3f, 3f, 4f, 5f, 6f] });
-        range.Player.stats.upgradeValues.Add(new StatsMas { stat = StatsList.FistAttackSpeed, values = [1f, 1f, 1f, 1f, 1f, 1f] });
-        range.Player.stats.upgradeValues.Add(new StatsMas { stat = StatsList.MeleeWeaponAttackSpeed, values = [1f, 1f, 1f, 1f, 1f, 1f] });
+        range.Upgrade(StatsList.FistDamage, 1f, 2f, 3f, 4f, 5f, 6f);
+        range.Upgrade(StatsList.MeleeWeaponDamage, 1f, 3f, 3f, 4f, 5f, 6f);
         BaseProfile.StoreValue(1, nameof(StatsList.FistDamage));
         BaseProfile.StoreValue(1, nameof(StatsList.MeleeWeaponDamage));
         Human victim = range.Body(Faction.Gang, 0.8f, x: 0f);
