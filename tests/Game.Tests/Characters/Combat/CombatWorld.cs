@@ -112,6 +112,7 @@ internal sealed class CombatWorld : IDisposable
             capsule.Height = 1.8f;
             capsule.Radius = 0.3f;
             capsule.Center = new Vector3(0f, 0.9f, 0f);
+            body.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
         }
         body.Init();
         return body;
