@@ -322,67 +322,6 @@ public class Human : HitEntity, IInitable, ICollisionHandler
     /// <summary>Hands a copy of the input record to the locomotion: the NPC brain each frame, the player each physics step.</summary>
     public void Move(AnimationController.Input input) => animController!.Move(input);
 
-    /// <summary>
-    /// This step's attack request for the locomotion: with a gun, the gun's own answer (it may fire only on
-    /// <c>Shoot</c>); with a melee weapon, a drawn move unless it is cooling down.
-    /// </summary>
-    public AttackState UpdateAttackState(bool attack)
-    {
-        var state = new AttackState();
-        Weapon.Weapon? weapon = weaponController?.CurrentWeapon;
-        if (weapon is RangedWeapon gun)
-        {
-            state.RangedWeaponType = gun.RangedWeaponType;
-        }
-        if (!attack || weapon is null)
-        {
-            return state;
-        }
-        if (weapon is RangedWeapon ranged)
-        {
-            state.Aim = true;
-            state.RangedAttackState = ranged.GetRangedAttackState();
-            state.CanAttack = state.RangedAttackState == RangedAttackState.Shoot;
-        }
-        else if (weapon is MeleeWeapon melee)
-        {
-            state.MeleeWeaponType = melee.MeleeType;
-            if (melee.IsOnCooldown)
-            {
-                state.MeleeAttackState = MeleeAttackState.Idle;
-                state.Aim = true;
-            }
-            else
-            {
-                state.MeleeAttackState = melee.GetMeleeAttackState();
-                if (state.MeleeAttackState is not (MeleeAttackState.None or MeleeAttackState.Idle))
-                {
-                    state.Aim = true;
-                    state.CanAttack = true;
-                }
-            }
-        }
-        return state;
-    }
-
-    public void Aim(bool status)
-    {
-        if (status)
-        {
-            weaponController!.Aim();
-        }
-        else
-        {
-            weaponController!.Hold();
-        }
-    }
-
-    public void Attack() => weaponController!.Attack();
-
-    public void Attack(HitEntity entity) => weaponController!.Attack(entity);
-
-    public void Attack(Vector3 direction) => weaponController!.Attack(direction);
-
     /// <summary>Footsteps in turn while on the ground, faster with the gait; splashes instead while on water.</summary>
     public void Footsteps()
     {
