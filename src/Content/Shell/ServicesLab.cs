@@ -62,6 +62,7 @@ public static class ServicesLab
         {
             var gunObject = new GameObject(name.ToString());
             gunObject.Transform.SetParent(playerObject.Transform, false);
+            new GameObject(RangedWeapon.MuzzleName).Transform.SetParent(gunObject.Transform, false);
             RangedWeapon gun = gunObject.AddComponent<RangedWeapon>();
             gun.WeaponNameInList = name;
             gun.AmmoCartridgeCapacity = 30;
