@@ -266,4 +266,34 @@ public class LocomotionTests
         Assert.Equal(State.Crouch, rig.Locomotion.animState);
         Assert.Equal(1.8f, rig.Character.GetComponent<BoxCollider>()!.Size.Y);
     }
+
+    [Fact]
+    public void Setting_up_takes_the_models_rig_and_removes_its_animator_only_at_the_end_of_the_frame()
+    {
+        bool modelAnimatorAfterSetUp = false;
+        LocomotionRig? rig = null;
+        rig = new LocomotionRig(build: () =>
+        {
+            GameObject model = GameObject.Find("Walker")!.Transform.Find(Content.Characters.HumanoidBody.ModelName)!.GameObject;
+            modelAnimatorAfterSetUp = model.GetComponent<Engine.Animation.Animator>() is { IsAlive: true };
+        });
+        using (rig)
+        {
+            rig.Host.Step();
+
+            Assert.True(modelAnimatorAfterSetUp);
+            Assert.Single(rig.Character.GetComponentsInChildren<Engine.Animation.Animator>());
+            Assert.Equal("Model/" + Engine.Animation.HumanoidSkeleton.PathOf(Engine.Animation.HumanBone.Hips), rig.Animator.Avatar!.PathOf(Engine.Animation.HumanBone.Hips));
+        }
+    }
+
+    [Fact]
+    public void A_player_without_attack_speed_upgrades_keeps_the_default_speeds()
+    {
+        using var rig = new LocomotionRig(player: true).Settle(2);
+
+        Assert.True(rig.Locomotion.isPlayer);
+        Assert.Equal(1f, rig.Locomotion.fistsAttackSpeedMultipler);
+        Assert.Equal(1f, rig.Locomotion.meleeWeaponAttackSpeedMultipler);
+    }
 }
