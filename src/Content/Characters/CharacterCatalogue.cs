@@ -1,10 +1,13 @@
 using System.Numerics;
+using Content.Audio;
 using Content.Characters.Weapons;
 using Content.Scenes;
 using Engine;
 using Engine.Animation;
 using Engine.Physics;
+using Engine.Platform;
 using Engine.Rendering;
+using KorrGame.Character;
 using KorrGame.Character.CharacterController;
 using KorrGame.Weapon;
 
@@ -18,6 +21,7 @@ namespace Content.Characters;
 public sealed class CharacterCatalogue
 {
     private readonly CharacterKit _kit;
+    private readonly HumanTemplate _humans;
     private readonly List<NpcTemplate> _npcs = new();
     private readonly Dictionary<string, GameObject> _standIns = new(StringComparer.Ordinal);
     private readonly List<PedestrianTemplate> _pedestrians = new();
@@ -25,6 +29,7 @@ public sealed class CharacterCatalogue
     public CharacterCatalogue(CharacterKit kit, int heroSkin)
     {
         _kit = kit;
+        _humans = new HumanTemplate(new ClipLibrary(seed: 1, cacheDirectory: Path.Combine(Application.PersistentDataPath, "clip-cache")));
         Player = BuildPlayer(MenuHeroes.StyleOf(heroSkin));
         foreach (string faction in CharacterLooks.Factions)
         {
@@ -76,7 +81,7 @@ public sealed class CharacterCatalogue
         locomotion.useRope = true;
         locomotion.useSuperheroLandings = true;
         locomotion.EnableClimbWalls = true;
-        Player body = player.AddComponent<Player>();
+        Player body = _humans.AddBody<Player>(player, Faction.Player);
         StickFigureRenderer skin = player.GetComponentInChildren<StickFigureRenderer>(includeInactive: true)!;
         body.playerSkin.renderer = skin;
         body.playerSkin.highMaterial = Material.Lit(look.ColorOf(StickFigurePart.Torso), look.Name + " high");
@@ -103,6 +108,8 @@ public sealed class CharacterCatalogue
     private GameObject BuildNpc(string name, string faction, StickFigureStyle? look)
     {
         GameObject npc = HumanoidBody.Build(name, _kit, look, GameLayers.Character, template: true);
+        npc.AddComponent<NPC>();
+        _humans.AddBody<Human>(npc, Enum.Parse<Faction>(faction));
         IReadOnlyList<string> weapons = WeaponsOf(faction);
         Dress(npc, [WeaponTable.Fist, .. weapons], [WeaponTable.Fist, .. weapons]);
         Sensor<SphereCollider>(npc.Transform, CharacterNames.SightSensor, new Vector3(0f, 1.5f, 0f)).Radius = 20f;

@@ -1,3 +1,4 @@
+using Content.Characters.Weapons;
 using Content.Effects;
 using Content.World;
 using Engine;
@@ -15,8 +16,8 @@ namespace Content.Characters;
 /// </summary>
 public static class CharacterServices
 {
-    /// <summary>The guns: every identity from the first pistol on.</summary>
-    public static IEnumerable<WeaponNameList> Guns => Enum.GetValues<WeaponNameList>().Where(w => w >= WeaponNameList.Glock);
+    /// <summary>The guns of the weapon table, one ammunition pickup each.</summary>
+    public static IEnumerable<WeaponNameList> Guns => WeaponTable.Rows.Where(r => !r.IsMelee).Select(r => r.Identity);
 
     public static FactionsManager Build(Slider copRelationSlider)
     {

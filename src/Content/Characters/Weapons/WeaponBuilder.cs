@@ -50,6 +50,8 @@ public static class WeaponBuilder
         else
         {
             RangedWeapon gun = go.AddComponent<RangedWeapon>();
+            gun.WeaponType = WeaponType.Ranged;
+            gun.RangedWeaponType = row.Family;
             gun.AmmoCartridgeCapacity = row.Capacity;
             gun.AmmoInCartridgeCount = row.Capacity;
             gun.AmmoOutOfCartridgeCount = row.Reserve;
@@ -62,6 +64,7 @@ public static class WeaponBuilder
         }
         weapon.WeaponNameInList = row.Identity;
         weapon.AimOffset = row.AimOffset;
+        weapon.AttackDelay = row.AttackDelay;
         go.SetActive(false);
         return weapon;
     }
