@@ -60,6 +60,8 @@ public static class GamePlayScene
         CityLayout city = CityGenerator.Generate(CityGenerator.DefaultSeed);
         CityBuilder.Build(city);
         NavMesh.Data = CityNavMesh.Build(city);
+        // Every wheel of the scene leaves its tyre marks here.
+        Vehicles.KitMarks.Build();
 
         // Until the player exists the debug camera flies over the city (W/S/A/D, L locks the mouse to turn).
         view.Transform.SetPositionAndRotation(new Vector3(4f, 80f, -260f), Quat.Euler(22f, 0f, 0f));

@@ -14,6 +14,11 @@ public static class ClipNames
     public const string EngineTank = "engine-tank";
     public const string HelicopterRotor = "helicopter-rotor";
     public const string TyreSkid = "tyre-skid";
+    public const string CarHorn = "car-horn";
+    public const string CarCrash = "car-crash";
+    public const string Nitro = "nitro";
+    public const string DoorOpen = "door-open";
+    public const string DoorClose = "door-close";
     public const string Footstep1 = "footstep-1";
     public const string Footstep2 = "footstep-2";
     public const string Footstep3 = "footstep-3";

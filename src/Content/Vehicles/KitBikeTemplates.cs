@@ -28,19 +28,20 @@ public static class KitBikeTemplates
         Material tyre = Material.Lit(new Color(0.08f, 0.08f, 0.08f), "Kit tyre");
         Material hub = Material.Lit(new Color(0.7f, 0.7f, 0.72f), "Kit hub");
 
-        // The visible body leans and lifts; it holds everything that should lean with it.
-        Transform body = KitVehicleParts.Point(t, "MainBody", Vector3.Zero);
-        KitVehicleParts.Box(body, "Frame", new Vector3(0f, 0.05f, 0f), new Vector3(0.22f, 0.25f, 1.3f), frame);
-        KitVehicleParts.Box(body, "Tank", new Vector3(0f, 0.3f, 0.25f), new Vector3(0.32f, 0.22f, 0.55f), tank);
-        KitVehicleParts.Box(body, "Saddle", new Vector3(0f, 0.3f, -0.3f), new Vector3(0.28f, 0.08f, 0.6f), frame);
-        Transform handlebar = KitVehicleParts.Point(body, "Handlebar", new Vector3(0f, 0.55f, 0.65f));
+        // The visible body leans and lifts about the rear axle, carrying the front wheel with it.
+        var pivot = new Vector3(0f, -0.1f, -0.7f);
+        Transform body = KitVehicleParts.Point(t, "MainBody", pivot);
+        KitVehicleParts.Box(body, "Frame", new Vector3(0f, 0.05f, 0f) - pivot, new Vector3(0.22f, 0.25f, 1.3f), frame);
+        KitVehicleParts.Box(body, "Tank", new Vector3(0f, 0.3f, 0.25f) - pivot, new Vector3(0.32f, 0.22f, 0.55f), tank);
+        KitVehicleParts.Box(body, "Saddle", new Vector3(0f, 0.3f, -0.3f) - pivot, new Vector3(0.28f, 0.08f, 0.6f), frame);
+        Transform handlebar = KitVehicleParts.Point(body, "Handlebar", new Vector3(0f, 0.55f, 0.65f) - pivot);
         KitVehicleParts.Box(handlebar, "Bar", Vector3.Zero, new Vector3(0.75f, 0.05f, 0.05f), hub);
-        Transform seat = KitVehicleParts.Point(body, "SitPoint", new Vector3(0f, 0.35f, -0.25f));
+        Transform seat = KitVehicleParts.Point(body, "SitPoint", new Vector3(0f, 0.35f, -0.25f) - pivot);
         KitVehicleParts.Driver(body, seat.LocalPosition, new Color(0.7f, 0.2f, 0.6f));
 
         var tail = new GameObject("Brake light");
         tail.Transform.SetParent(body, false);
-        tail.Transform.LocalPosition = new Vector3(0f, 0.3f, -0.75f);
+        tail.Transform.LocalPosition = new Vector3(0f, 0.3f, -0.75f) - pivot;
         Light brakeLight = tail.AddComponent<Light>();
         brakeLight.Type = LightType.Point;
         brakeLight.Color = new Color(1f, 0.1f, 0.05f);
@@ -48,8 +49,8 @@ public static class KitBikeTemplates
         brakeLight.Range = 4f;
         KitVehicleParts.Box(tail.Transform, "Lamp", Vector3.Zero, new Vector3(0.15f, 0.08f, 0.04f), Material.Unlit(new Color(0.9f, 0.1f, 0.05f), "Kit tail lamp"));
 
-        Transform axleFront = KitVehicleParts.Point(t, "AxleFront", new Vector3(0f, -0.1f, 0.75f));
-        Transform axleBack = KitVehicleParts.Point(t, "AxleBack", new Vector3(0f, -0.1f, -0.7f));
+        Transform axleFront = KitVehicleParts.Point(body, "AxleFront", new Vector3(0f, -0.1f, 0.75f) - pivot);
+        Transform axleBack = KitVehicleParts.Point(t, "AxleBack", pivot);
         Transform front = KitVehicleParts.Wheel(axleFront, "WheelFront", Vector3.Zero, WheelRadius, 0.12f, tyre, hub);
         Transform rear = KitVehicleParts.Wheel(axleBack, "WheelBack", Vector3.Zero, WheelRadius, 0.14f, tyre, hub);
         foreach (Transform wheel in new[] { front, rear })
@@ -69,6 +70,8 @@ public static class KitBikeTemplates
         control.bikeWheels.wheels.AxleFront = axleFront;
         control.bikeWheels.wheels.AxleBack = axleBack;
         control.bikeWheels.setting.Radius = WheelRadius;
+        // Light wheels: a heavy front wheel would take most of the thrust just to spin it up.
+        control.bikeWheels.setting.Weight = 25f;
         control.bikeLights.brakeLights = [brakeLight];
         control.bikeSetting.MainBody = body;
         control.bikeSetting.bikeSteer = handlebar;

@@ -8,6 +8,12 @@ public sealed record KitSounds(AudioClip? Engine, AudioClip? Crash, AudioClip? H
 {
     public static KitSounds Silent { get; } = new(null, null, null, null, null, null, null);
 
+    /// <summary>The synthesised set, car engine or motorbike engine.</summary>
+    public static KitSounds From(Audio.ClipLibrary clips, bool motorbike = false) => new(
+        clips.Get(motorbike ? Audio.ClipNames.EngineMotorbike : Audio.ClipNames.EngineCar), clips.Get(Audio.ClipNames.CarCrash),
+        clips.Get(Audio.ClipNames.CarHorn), clips.Get(Audio.ClipNames.Nitro), clips.Get(Audio.ClipNames.DoorOpen),
+        clips.Get(Audio.ClipNames.DoorClose), clips.Get(Audio.ClipNames.TyreSkid));
+
     /// <summary>An audio source on <paramref name="owner"/> with the clip, 3D, not yet playing.</summary>
     public static AudioSource Source(GameObject owner, AudioClip? clip, bool loop, float volume)
     {

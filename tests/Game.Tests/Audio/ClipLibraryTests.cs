@@ -8,7 +8,7 @@ public class ClipLibraryTests
     private static readonly string[] Loops =
     [
         ClipNames.EngineCar, ClipNames.EngineMotorbike, ClipNames.EngineTank, ClipNames.HelicopterRotor,
-        ClipNames.TyreSkid, ClipNames.Siren, ClipNames.MusicMenu, ClipNames.RadioChill,
+        ClipNames.TyreSkid, ClipNames.Nitro, ClipNames.Siren, ClipNames.MusicMenu, ClipNames.RadioChill,
     ];
 
     private static readonly string[] Tunes =
