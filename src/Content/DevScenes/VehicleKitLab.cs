@@ -39,7 +39,16 @@ public static class VehicleKitLab
         CityLayout city = CityGenerator.Generate(CityGenerator.DefaultSeed);
         CityBuilder.Build(city);
         NavMesh.Data = CityNavMesh.Build(city);
-        KitNetworkBuilder.Build(Resources.LoadText(NetworkResource), NetworkResource, GameLayers.KitWaypoint, KitTrafficLightProp.Dress);
+        // Without its network the scene still runs, with walkers and the parked vehicles but no traffic. Faults in
+        // the network and a missing file are logged as errors, which the content check reports for this scene.
+        try
+        {
+            KitNetworkBuilder.Build(Resources.LoadText(NetworkResource), NetworkResource, GameLayers.KitWaypoint, KitTrafficLightProp.Dress);
+        }
+        catch (ResourceException e)
+        {
+            Log.Error(e.Message);
+        }
         KitMarks.Build();
 
         var clips = new ClipLibrary(seed: 1, cacheDirectory: Path.Combine(Application.PersistentDataPath, "clip-cache"));
@@ -72,6 +81,11 @@ public static class VehicleKitLab
         Camera camera = view.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.NearClipPlane = 0.3f;
+        // As in the gameplay scene: street furniture past 150 m is not worth a draw, and the quality level sets the far clip.
+        float[] cullDistances = new float[32];
+        cullDistances[GameLayers.SimpleStaticObject] = 150f;
+        camera.LayerCullDistances = cullDistances;
+        new GameObject("QualityManager").AddComponent<KorrGame.GlobalComponent.Quality.QualityManager>();
         view.AddComponent<Engine.Audio.AudioListener>();
         view.Transform.Position = HeroStart + new Vector3(0f, 4f, -8f);
         view.AddComponent<KitChaseCamera>().Hero = hero;

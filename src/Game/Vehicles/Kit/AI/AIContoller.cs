@@ -34,5 +34,8 @@ public sealed class AIContoller : Behaviour
 
     protected override void Awake() => s_manager.Value = this;
 
+    /// <summary>A scene that names no hero for the traffic gets the hero layer's player.</summary>
+    protected override void Start() => player ??= PlayerController.instance?.Transform;
+
     protected override void OnDestroy() => s_manager.ClearIf(this);
 }
