@@ -29,11 +29,8 @@ public static class VehicleKitLab
         new GameObject("korrPoolManager").AddComponent<korrPoolManager>();
         new GameObject("GameControl").AddComponent<GameControl>().controlMode = ControlMode.simple;
 
-        var sun = new GameObject("Sun");
-        Light light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.96f, 0.88f);
-        sun.Transform.Rotation = Quat.LookRotation(new Vector3(0.45f, -1f, 0.35f));
+        Light sun = LabKit.Sun(new Vector3(0.45f, -1f, 0.35f));
+        sun.Color = new Color(1f, 0.96f, 0.88f);
         RenderSettings.Current.SunDirection = sun.Transform.Forward;
 
         CityLayout city = CityGenerator.Generate(CityGenerator.DefaultSeed);
