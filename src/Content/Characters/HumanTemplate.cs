@@ -5,16 +5,18 @@ using KorrGame.Character;
 namespace Content.Characters;
 
 /// <summary>
-/// Puts the body on a humanoid built by <see cref="HumanoidBody"/>: its faction, footsteps, and the ragdoll
+/// Puts the body on a humanoid built by <see cref="HumanoidBody"/>: its faction, footsteps and splashes, and the ragdoll
 /// references (the wake-up one lets hard contacts hurt, although no ragdoll is ever made from them).
 /// </summary>
 public sealed class HumanTemplate
 {
     private readonly List<Engine.Audio.AudioClip> footsteps;
+    private readonly List<Engine.Audio.AudioClip> splashes;
 
     public HumanTemplate(ClipLibrary clips)
     {
-        footsteps = [clips.Get(ClipNames.Footstep1), clips.Get(ClipNames.Footstep2), clips.Get(ClipNames.Footstep3), clips.Get(ClipNames.Footstep4)];
+        footsteps = CharacterSounds.Footsteps.Select(clips.Get).ToList();
+        splashes = CharacterSounds.Splashes.Select(clips.Get).ToList();
         Ragdoll = Placeholder("Ragdoll");
         RagdollWakeUper = Placeholder("RagdollWakeUper");
     }
@@ -28,6 +30,7 @@ public sealed class HumanTemplate
         T body = root.AddComponent<T>();
         body.Faction = faction;
         body.footsteps = new List<Engine.Audio.AudioClip>(footsteps);
+        body.SwimSplashes = new List<Engine.Audio.AudioClip>(splashes);
         body.Ragdoll = Ragdoll;
         body.RagdollWakeUper = RagdollWakeUper;
         return body;
