@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Animation.Library;
 using Engine.Animation;
+using KorrGame.Character;
 using KorrGame.Character.CharacterController;
 using KorrGame.Vehicle;
 using KorrGame.Weapon;
@@ -188,6 +189,7 @@ public static class HumanoidController
         {
             AnimatorState state = layer.AddState(StateOf(move), c[move.ToString()]);
             state.Tag = MeleeMoveTag;
+            state.AddBehaviour<MeleeHitAssistant>();
             bool fist = move is <= MeleeAttackState.PunchRight4 or >= MeleeAttackState.LowKickLeft1;
             state.SpeedParameter = fist ? "FistsAttackSpeed" : "MeleeWeaponAttackSpeed";
             foreach (AnimatorState s in from)
@@ -269,6 +271,7 @@ public static class HumanoidController
             AnimatorState shoot = layer.AddState(ShootStateOf(type), c[CombatClips.Shoot(hold)]);
             AnimatorState reload = layer.AddState(ReloadStateOf(type), c[CombatClips.Reload(hold)]);
             shoot.Tag = ShootingTag;
+            shoot.AddBehaviour<ShootingAssistant>();
             shoot.SpeedParameter = "ShootSpeed";
             int t = (int)type;
             Fade(empty, aim, 0.15f).When(Cond.If, "Strafe").When(Cond.Equals, "RangedWeaponType", t);

@@ -30,6 +30,7 @@ public static class WeaponBuilder
     /// </summary>
     public static Weapon Build(WeaponRow row, Transform holder, Transform character, Transform? rigOwner, Dictionary<string, JointAmmoContainer> containers)
     {
+        WeaponTuning.Check(row);
         var go = new GameObject(row.ObjectName) { Layer = holder.GameObject.Layer };
         go.Transform.SetParent(holder, false);
         // Out of the fist along the forearm: a hand's own -Y runs down the arm.
@@ -41,17 +42,20 @@ public static class WeaponBuilder
             melee.MeleeType = row.Hold;
             weapon = melee;
             Transform? tip = row.Identity == KorrGame.Shop.WeaponNameList.None ? null : MeleeModel(row, go.Transform);
+            var triggers = new Dictionary<DamagePart, MeleeDamageTrigger>();
             foreach (DamagePart part in row.Moves.Select(m => m.Part).Distinct())
             {
                 Transform at = part == DamagePart.Blade ? tip ?? go.Transform : rigOwner?.Find(HumanoidSkeleton.PathOf(BoneOf(part))) ?? go.Transform;
-                DamageTrigger(part, at);
+                triggers[part] = DamageTrigger(part, at);
             }
+            melee.MeleeAnimations = row.Moves.Select(m => new MeleeWeapon.MeleeAnim { AnimationState = m.State, DamageTrigger = triggers[m.Part], AnimationLength = m.Length }).ToArray();
         }
         else
         {
-            RangedWeapon gun = go.AddComponent<RangedWeapon>();
-            gun.WeaponType = WeaponType.Ranged;
-            gun.RangedWeaponType = row.Family;
+            RangedWeapon gun = row.SpinsBarrel ? go.AddComponent<MinigunRangedWeapon>()
+                : row.FiresProjectile ? go.AddComponent<RangeWeaponProjectile>()
+                : go.AddComponent<RangedWeapon>();
+            WeaponTuning.Gun(gun, row);
             gun.AmmoCartridgeCapacity = row.Capacity;
             gun.AmmoInCartridgeCount = row.Capacity;
             gun.AmmoOutOfCartridgeCount = row.Reserve;
@@ -60,11 +64,11 @@ public static class WeaponBuilder
                 gun.AmmoContainer = Container(row, character, containers);
             }
             weapon = gun;
-            GunModel(row, go.Transform);
+            GunModel(row, gun);
         }
+        WeaponTuning.Weapon(weapon, row);
         weapon.WeaponNameInList = row.Identity;
         weapon.AimOffset = row.AimOffset;
-        weapon.AttackDelay = row.AttackDelay;
         go.SetActive(false);
         return weapon;
     }
@@ -79,7 +83,7 @@ public static class WeaponBuilder
 
     public static string TriggerName(DamagePart part) => "Hit" + part;
 
-    private static void DamageTrigger(DamagePart part, Transform at)
+    private static MeleeDamageTrigger DamageTrigger(DamagePart part, Transform at)
     {
         var trigger = new GameObject(TriggerName(part)) { Layer = GameLayers.CollisionSensor };
         trigger.Transform.SetParent(at, false);
@@ -87,6 +91,9 @@ public static class WeaponBuilder
         sphere.Radius = part == DamagePart.Blade ? 0.15f : 0.12f;
         sphere.IsTrigger = true;
         sphere.Enabled = false;
+        MeleeDamageTrigger damage = trigger.AddComponent<MeleeDamageTrigger>();
+        damage.DamageTrigger = sphere;
+        return damage;
     }
 
     private static JointAmmoContainer Container(WeaponRow row, Transform character, Dictionary<string, JointAmmoContainer> containers)
@@ -117,30 +124,47 @@ public static class WeaponBuilder
         return tip.Transform;
     }
 
-    private static void GunModel(WeaponRow row, Transform weapon)
+    private static void GunModel(WeaponRow row, RangedWeapon gun)
     {
+        Transform weapon = gun.Transform;
         float length = row.BigGun ? 0.9f : row.Family is RangedWeaponType.Pistol or RangedWeaponType.Revolver ? 0.22f : 0.6f;
         Part("Body", PrimitiveType.Cube, weapon, new Vector3(0f, 0.03f, length * 0.4f), new Vector3(0.06f, 0.09f, length), Quaternion.Identity, Metal);
         Part("Grip", PrimitiveType.Cube, weapon, new Vector3(0f, -0.05f, 0f), new Vector3(0.04f, 0.1f, 0.05f), Quat.Euler(15f, 0f, 0f), Metal);
         var muzzle = new GameObject(MuzzleName);
         muzzle.Transform.SetParent(weapon, false);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.04f, length * 0.9f + 0.02f);
+        gun.Muzzle = muzzle.Transform;
         if (row.FiresProjectile)
         {
-            MeshRenderer projectile = Part(ProjectileName, PrimitiveType.Sphere, muzzle.Transform, Vector3.Zero, new Vector3(0.12f, 0.12f, 0.25f), Quaternion.Identity, Metal).GetComponent<MeshRenderer>()!;
+            Transform projectile = Part(ProjectileName, PrimitiveType.Sphere, muzzle.Transform, Vector3.Zero, new Vector3(0.12f, 0.12f, 0.25f), Quaternion.Identity, Metal);
             projectile.GameObject.SetActive(false);
+            ((RangeWeaponProjectile)gun).Projectile = WeaponTuning.Projectile(projectile.GameObject, row);
         }
         if (row.DrawsLaser)
         {
             var laser = new GameObject(LaserLineName);
+            laser.SetActive(false);
             laser.Transform.SetParent(muzzle.Transform, false);
             LineRenderer line = laser.AddComponent<LineRenderer>();
             line.SharedMaterial = Glow;
-            line.Enabled = false;
+            line.StartWidth = line.EndWidth = 0.05f;
+            line.StartColor = line.EndColor = new Color(0.3f, 0.9f, 1f);
+            weapon.GameObject.AddComponent<LaserTracer>().LaserTemplate = line;
         }
         if (row.SpinsBarrel)
         {
-            Part(BarrelName, PrimitiveType.Cylinder, weapon, new Vector3(0f, 0.04f, length * 0.75f), new Vector3(0.1f, length * 0.3f, 0.1f), Quat.Euler(90f, 0f, 0f), Metal);
+            // The barrels spin about the pivot's local x axis, which points down the gun.
+            var barrel = new GameObject(BarrelName);
+            barrel.Transform.SetParent(weapon, false);
+            barrel.Transform.LocalPosition = new Vector3(0f, 0.04f, length * 0.75f);
+            barrel.Transform.LocalRotation = Quat.Euler(0f, -90f, 0f);
+            for (int i = 0; i < 3; i++)
+            {
+                float a = i * MathF.Tau / 3f;
+                Part("Barrel " + i, PrimitiveType.Cylinder, barrel.Transform, new Vector3(0f, MathF.Cos(a) * 0.035f, MathF.Sin(a) * 0.035f),
+                    new Vector3(0.03f, length * 0.3f, 0.03f), Quat.Euler(0f, 0f, 90f), i == 0 ? Blade : Metal);
+            }
+            ((MinigunRangedWeapon)gun).RotatedObject = barrel;
         }
     }
 
