@@ -99,7 +99,7 @@ public static class LocomotionLab
             int row = slot / GalleryColumns;
             // The camera looks back along -Z at the figures' faces, so +X is on its left: the first clip is on the left of the back row.
             var at = GalleryOrigin + new Vector3(((GalleryColumns - 1) * 0.5f - column) * GallerySpacingX, 0f, -(GalleryRows - 1 - row) * GallerySpacingZ);
-            var figure = new GameObject(clip.Name);
+            var figure = new GameObject("Clip " + clip.Name);
             figure.Transform.SetParent(pages[i / perPage].Transform, false);
             figure.Transform.Position = at;
             HumanoidRigBuilder.Build(figure);
