@@ -109,6 +109,19 @@ public class CreateAITests
             host.Step(150);
             Assert.Equal(8, Spawned().Count);
 
+            // A traffic car hidden far away goes back to the pool and comes out again unblocked.
+            GameObject parted = Spawned()[1];
+            AIVehicle partedDriver = parted.GetComponent<AIVehicle>()!;
+            partedDriver.RearGear = true;
+            partedDriver.waitingTime = 4f;
+            partedDriver.stopTimer = 3f;
+            parted.Transform.Position += new Vector3(0f, 0f, 400f);
+            host.Step(2);
+            Assert.True(parted.IsAlive && !parted.ActiveSelf);
+            Assert.True(KitRig.StepUntil(host, () => parted.ActiveSelf, 200));
+            Assert.False(partedDriver.RearGear);
+            Assert.Equal((0f, 0f), (partedDriver.waitingTime, partedDriver.stopTimer));
+
             // The hero rides one away and leaves it; far from him it goes back, out of the pool.
             GameObject ridden = Spawned()[0];
             ridden.GetComponent<AIVehicle>()!.vehicleStatus = VehicleStatus.EmptyOn;

@@ -35,7 +35,8 @@ public class KitCarPhysicsTests
             Assert.All(car.wheels, w => Assert.Equal(VehicleControl.HoldTorque, w.collider!.BrakeTorque));
             host.Step(100);
             Assert.True(car.myRigidbody!.Velocity.Length() < 0.05f, $"velocity {car.myRigidbody.Velocity}");
-            Assert.All(car.wheels, w => Assert.NotNull(w.collider!.GetComponent<WheelSkidmarks>()));
+            // Each wheel made at run time has one mark drawer, and the marks' first frame adds no second.
+            Assert.All(car.wheels, w => Assert.Single(w.collider!.GetComponents<WheelSkidmarks>()));
 
             // Knocked loose, the grip comes back by a tenth each step.
             car.slip2 = 5f;
