@@ -51,7 +51,7 @@ public sealed class Node : Behaviour
 
     protected override void Update()
     {
-        if (!DebugDraw.Enabled)
+        if (!KitDebugView.Shows(Transform.Position))
         {
             return;
         }

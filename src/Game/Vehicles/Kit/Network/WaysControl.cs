@@ -73,7 +73,7 @@ public sealed class WaysControl : Behaviour
 
     protected override void Update()
     {
-        if (DebugDraw.Enabled)
+        if (KitDebugView.Shows(Transform.Position))
         {
             DrawArms();
         }
