@@ -34,6 +34,7 @@ public sealed class LocomotionLabActor : Behaviour
     public MeleeAttackState[] Moves = [];
 
     private AnimationController? _locomotion;
+    private WeaponController? _weapons;
     private AnimationController.Input _input;
     private int _move;
     private float _nextMove;
@@ -41,6 +42,7 @@ public sealed class LocomotionLabActor : Behaviour
     protected override void Start()
     {
         _locomotion = GetComponent<AnimationController>();
+        _weapons = GetComponent<WeaponController>();
         _input.AttackState = new AttackState();
     }
 
@@ -91,6 +93,11 @@ public sealed class LocomotionLabActor : Behaviour
                 _input.AttackState.RangedWeaponType = Gun;
                 float cycle = t % 6f;
                 _input.AttackState.RangedAttackState = cycle < 2.5f ? RangedAttackState.Idle : cycle < 4f ? RangedAttackState.Shoot : RangedAttackState.Recharge;
+                if (_input.AttackState.RangedAttackState == RangedAttackState.Shoot)
+                {
+                    // As a character's controller does: the shooting state carries out this request.
+                    _weapons?.Attack();
+                }
                 break;
             case LocomotionLabAct.Melee:
                 _input.AttackState.Aim = true;
