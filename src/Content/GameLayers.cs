@@ -81,6 +81,9 @@ public static class GameLayers
     /// <summary>The auto-aim search: only the auto-aim spheres.</summary>
     public static readonly int layerAutoAim = Mask(AutoAim);
 
+    /// <summary>What the player's anti-tunnelling ray stops at or reports: the solid world and the water volumes.</summary>
+    public static readonly int AntiTunnellingMask = Mask(Default, Terrain, SimpleStaticObject, ComplexStaticObject, SmallDynamic, BigDynamic, Water);
+
     /// <summary>What keeps the player from a vehicle door.</summary>
     public static readonly int BlockedMask = Mask(Default, SimpleStaticObject, ComplexStaticObject, BigDynamic);
 

@@ -7,8 +7,11 @@ using Engine.Animation;
 using Engine.Physics;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.Navigation;
 using KorrGame.Character;
 using KorrGame.Character.CharacterController;
+using KorrGame.Shop;
+using KorrGame.Vehicle;
 using KorrGame.Weapon;
 
 namespace Content.Characters;
@@ -74,20 +77,37 @@ public sealed class CharacterCatalogue
         _ => [WeaponTable.NpcWeapon, "Knife"],
     };
 
-    private GameObject BuildPlayer(StickFigureStyle look)
+    /// <summary>The weapons the player carries until the shop decides what he owns, in switching order.</summary>
+    public static readonly IReadOnlyList<string> PlayerWeapons = [WeaponTable.Fist, "Bat", "Knife", WeaponTable.PlayerStartWeapon, WeaponTable.NpcWeapon, "Shotgun", "Minigun", "Lasergun", "RPG"];
+
+    private GameObject BuildPlayer(StickFigureStyle look) => BuildPlayer(_kit, _humans, look);
+
+    /// <summary>The player's template: the humanoid with his progression, sensors, anti-tunnelling, agent, weapons and driver hit box.</summary>
+    public static GameObject BuildPlayer(CharacterKit kit, HumanTemplate humans, StickFigureStyle look)
     {
-        GameObject player = HumanoidBody.Build("Player", _kit, look, GameLayers.Player, template: true);
+        GameObject player = HumanoidBody.Build("Player", kit, look, GameLayers.Player, template: true);
         AnimationController locomotion = player.GetComponent<AnimationController>()!;
         locomotion.useRope = true;
+        // A jump lands at 12 m/s: ordinary landings would hurt every jump.
         locomotion.useSuperheroLandings = true;
         locomotion.EnableClimbWalls = true;
-        Player body = _humans.AddBody<Player>(player, Faction.Player);
+        locomotion.WallsLayerMask = new LayerMask(GameLayers.WallsMask);
+        player.AddComponent<PlayerStoreProfile>();
+        player.AddComponent<PlayerInteractionsManager>();
+        Player body = humans.AddBody<Player>(player, Faction.Player);
+        body.stats = PlayerStats.Build();
+        body.BlockedLayerMask = new LayerMask(GameLayers.BlockedMask);
+        body.StartingWeaponName = WeaponTable.PlayerStartWeapon;
         StickFigureRenderer skin = player.GetComponentInChildren<StickFigureRenderer>(includeInactive: true)!;
         body.playerSkin.renderer = skin;
         body.playerSkin.highMaterial = Material.Lit(look.ColorOf(StickFigurePart.Torso), look.Name + " high");
         body.playerSkin.lowMaterial = Material.Unlit(look.ColorOf(StickFigurePart.Torso), look.Name + " low");
         player.AddComponent<PlayerController>();
-        Dress(player, WeaponTable.Rows.Select(r => r.ObjectName), [WeaponTable.Fist, WeaponTable.PlayerStartWeapon]);
+        player.AddComponent<DontGoThroughThings>().layerMask = new LayerMask(GameLayers.AntiTunnellingMask);
+        NavMeshAgent agent = player.AddComponent<NavMeshAgent>();
+        agent.Radius = HumanoidBody.Radius;
+        agent.Height = HumanoidBody.Height;
+        Dress(player, PlayerWeapons, PlayerWeapons);
 
         var sensors = Child(player.Transform, CharacterNames.ClimbingSensors, Vector3.Zero).GameObject.AddComponent<ClimbingSensors>();
         sensors.TopPoint = Child(sensors.Transform, CharacterNames.TopPoint, new Vector3(0f, 1.45f, 0.1f));
@@ -96,13 +116,37 @@ public sealed class CharacterCatalogue
         sensors.HookLayerMask = GameLayers.WallsMask;
         Child(player.Transform.Find(ModelPath(HumanBone.RightHand))!, CharacterNames.RopeHand, new Vector3(0f, -0.08f, 0f));
         Sensor<BoxCollider>(player.Transform, CharacterNames.KickZone, new Vector3(0f, 1f, 1f)).Size = new Vector3(1.2f, 1.6f, 1.5f);
-        Child(player.Transform, CharacterNames.WaterSensor, new Vector3(0f, 1.6f, 0f));
+        SphereCollider near = Sensor<SphereCollider>(player.Transform, CharacterNames.CharacterSensor, new Vector3(0f, 1f, 0f));
+        near.Radius = 1.5f;
+        near.GameObject.AddComponent<CharacterSensor>();
+        Transform water = Child(player.Transform, CharacterNames.WaterSensor, new Vector3(0f, 1.6f, 0f));
+        SphereCollider waterSphere = water.GameObject.AddComponent<SphereCollider>();
+        waterSphere.Radius = 0.1f;
+        waterSphere.IsTrigger = true;
+        water.GameObject.AddComponent<CharacterWaterSensor>();
+        body.DriverStatusTemplate = DriverStatusTemplate();
         foreach (Collider collider in player.GetComponentsInChildren<Collider>(includeInactive: true))
         {
             collider.GameObject.Tag = CharacterNames.PlayerTag;
         }
         player.Tag = CharacterNames.PlayerTag;
         return player;
+    }
+
+    /// <summary>The pooled hit box at a driver's hips, with the head's hit box above it.</summary>
+    private static GameObject DriverStatusTemplate()
+    {
+        var box = new GameObject("DriverStatus") { Layer = GameLayers.Character };
+        box.SetActive(false);
+        BoxCollider hips = box.AddComponent<BoxCollider>();
+        hips.Size = new Vector3(0.45f, 0.6f, 0.35f);
+        hips.Center = new Vector3(0f, 0.25f, 0f);
+        hips.IsTrigger = true;
+        box.AddComponent<DriverVehicleStatus>();
+        Transform head = Child(box.Transform, "Head", new Vector3(0f, 0.75f, 0f));
+        head.GameObject.AddComponent<SphereCollider>().IsTrigger = true;
+        head.GameObject.AddComponent<HeadDamageReciever>();
+        return box;
     }
 
     private GameObject BuildNpc(string name, string faction, StickFigureStyle? look)

@@ -16,5 +16,6 @@ public static class CharacterNames
     public const string RopeHand = "RopeHand";
     public const string KickZone = "SuperKickZone";
     public const string WaterSensor = "WaterSensor";
+    public const string CharacterSensor = "CharacterSensor";
     public const string ObstacleSensor = "ObstacleSensor";
 }

@@ -142,7 +142,8 @@ public class CharacterContentTests
         Assert.All(player.GetComponentsInChildren<Collider>(includeInactive: true), c => Assert.Equal(CharacterNames.PlayerTag, c.GameObject.Tag));
         Assert.NotNull(player.GetComponent<Player>()!.playerSkin.highMaterial);
         Assert.NotNull(player.GetComponent<Player>()!.playerSkin.lowMaterial);
-        Assert.Equal(WeaponTable.PlayerStartWeapon, player.GetComponent<WeaponController>()!.Weapons[1].GameObject.Name);
+        Assert.Equal(CharacterCatalogue.PlayerWeapons, player.GetComponent<WeaponController>()!.Weapons.Select(w => w.GameObject.Name));
+        Assert.Contains(WeaponTable.PlayerStartWeapon, CharacterCatalogue.PlayerWeapons);
 
         foreach (NpcTemplate npc in catalogue.Npcs)
         {

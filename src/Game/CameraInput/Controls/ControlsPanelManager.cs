@@ -19,6 +19,9 @@ public sealed class ControlsPanelManager : Behaviour
 
     public static ControlsPanelManager Instance => instance.Value ?? throw new InvalidOperationException("ControlsPanelManager wasn't initialized");
 
+    /// <summary>The scene has a registered panel manager.</summary>
+    public static bool Exists => instance.Value is not null;
+
     /// <summary>The desktop binding context of a vehicle kind.</summary>
     public static string BindingContextFor(VehicleType type) => type switch
     {

@@ -85,6 +85,9 @@ public sealed class Input
         _kind = typeof(T);
     }
 
+    /// <summary>The slot holds a value of kind T.</summary>
+    public bool Holds<T>() => _kind == typeof(T);
+
     /// <summary>The stored value as T; a T other than the stored kind fails with a cast error.</summary>
     public T Get<T>()
     {

@@ -62,6 +62,9 @@ public partial class AnimationController : Behaviour, IAnimatorMoveHandler, IAni
 
     public LayerMask ObstaclesLayerMask;
 
+    /// <summary>Walls the player may touch hard without harm while superhero landings are on.</summary>
+    public LayerMask WallsLayerMask;
+
     public AdvancedSettings advancedSettings = new();
 
     public IkTargets IkMerarig = new();
@@ -243,6 +246,20 @@ public partial class AnimationController : Behaviour, IAnimatorMoveHandler, IAni
         strafeAmount = 0f;
         Input copy = input;
         Move(copy);
+    }
+
+    /// <summary>The end of a vault (also called when the player is brought back): moving again, with gravity and the capsule.</summary>
+    public void ClimbEnd()
+    {
+        animState = AnimState.Move;
+        if (rbody is not null)
+        {
+            rbody.UseGravity = true;
+        }
+        if (coll is not null)
+        {
+            coll.Enabled = true;
+        }
     }
 
     public bool CanJump() => input.jump && animState is AnimState.Move or AnimState.Jump or AnimState.WallClimb or AnimState.RopeFly;

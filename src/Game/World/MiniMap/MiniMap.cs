@@ -11,6 +11,15 @@ public sealed class MiniMap : Behaviour
     /// <summary>The mark the player placed on the map.</summary>
     public GameObject? UserMark;
 
+    /// <summary>The object the map follows: the player, or the vehicle he drives.</summary>
+    public GameObject? Target;
+
+    /// <summary>Places fleeing NPCs run to.</summary>
+    public GameObject[] NpcSafePoints = Array.Empty<GameObject>();
+
+    /// <summary>The scene has a registered minimap.</summary>
+    public static bool Exists => instance.Value is not null;
+
     public static MiniMap Instance => instance.Value ?? throw new InvalidOperationException("MiniMap is not initialized");
 
     protected override void Awake() => instance.Value = this;

@@ -1,0 +1,24 @@
+using Engine;
+using Engine.Physics;
+
+namespace KorrGame.Character;
+
+/// <summary>A trigger that tells the hero layer's enemies a character came close or left.</summary>
+public sealed class CharacterSensor : Behaviour, ITriggerHandler
+{
+    public void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.GetComponent<IHuman>() is { } human)
+        {
+            human.DoSensor();
+        }
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.GetComponent<IHuman>() is { } human)
+        {
+            human.EndSensor();
+        }
+    }
+}
