@@ -54,13 +54,10 @@ public sealed class CharacterWaterSensor : Behaviour, IInitable, ITriggerHandler
     protected override void Start()
     {
         Init();
+        // A scene without the underwater look (a lab) simply has nobody to hand the surface to.
         if (isPlayer)
         {
             underwaterEffect = UnderwaterEffect.Instance;
-            if (underwaterEffect is null)
-            {
-                Log.Warning($"{GameObject.Name}: the player's water sensor has no underwater effect in this scene to hand the surface to.");
-            }
         }
         ChangeWater();
     }
