@@ -2,6 +2,7 @@ using Content;
 using Content.DevScenes;
 using Engine;
 using Engine.Hosting;
+using Engine.Input;
 using KorrGame.Character;
 using KorrGame.PickUps;
 
@@ -28,5 +29,19 @@ public class DamageLabTests
 
         controls.Strike();
         Assert.True(FactionsManager.Instance.GetPlayerRelationsValue(Faction.Police) <= -1f);
+    }
+
+    [Fact]
+    public void The_lab_keys_are_bound_in_no_context()
+    {
+        using var host = Testing.TestGame.Start();
+        BindingTable table = BindingTable.Load();
+        Assert.NotEmpty(table.Contexts);
+        KeyCode[] labKeys = [KeyCode.F2, KeyCode.F3];
+        foreach (BindingContext context in table.Contexts)
+        {
+            Assert.DoesNotContain(context.Buttons.SelectMany(b => b.Keys), labKeys.Contains);
+            Assert.DoesNotContain(context.Axes.SelectMany(a => a.Keys).Select(k => k.Key), labKeys.Contains);
+        }
     }
 }
