@@ -18,7 +18,7 @@ using KorrGame.Vehicle;
 namespace Content.DevScenes;
 
 /// <summary>
-/// The damage lab: an idle player, a ring of pooled stick figures walking under a scripted driver, crates
+/// The damage lab: the player (idle unless walked with the keys), a ring of pooled stick figures walking under a scripted driver, crates
 /// dropping onto two of them (one is hurt, the frail one dies, drops money and, while the player is low, a
 /// health pack, and goes back to its pool), each body's health and faction above its head, and the wanted
 /// meter. F2 wounds the player to 40, F3 has him strike a civilian; the meter warms back 20 s later.
@@ -42,7 +42,11 @@ public static class DamageLab
     {
         var labels = Runtime.Current.GetOrAddSystem<LabLabels>();
         labels.Clear();
-        LabKit.MainCamera(new Vector3(0f, 4.2f, -8.5f), new Vector3(0f, 1f, 3f));
+        Camera camera = LabKit.MainCamera(new Vector3(0f, 4.2f, -8.5f), new Vector3(0f, 1f, 3f));
+        // The player's own loop asks the camera rig for its view; the empty mode keeps this one looking at the ring.
+        var viewTarget = new GameObject("View target");
+        viewTarget.Transform.Position = new Vector3(0f, 1f, 3f);
+        GameCameraRig.Build(camera, viewTarget.Transform, KorrGame.Character.Modes.Type.None);
         LabKit.Sun(new Vector3(0.4f, -1f, 0.6f));
         MeshRenderer ground = LabKit.Solid("Ground", PrimitiveType.Cube, new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), new Color(0.42f, 0.5f, 0.4f));
         ground.GameObject.Layer = GameLayers.Terrain;
@@ -61,7 +65,6 @@ public static class DamageLab
         playerObject.Transform.SetPositionAndRotation(new Vector3(-4.5f, 0f, -1.5f), Quat.Euler(0f, 30f, 0f));
         playerObject.AddComponent<PlayerInteractionsManager>();
         Player player = humans.AddBody<Player>(playerObject, Faction.Player);
-        playerObject.AddComponent<DamageLabDriver>();
         player.Initialization();
         playerObject.GetComponent<AnimationController>()!.Initialization();
         Label(labels, player);
