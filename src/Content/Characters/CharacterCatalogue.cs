@@ -25,6 +25,7 @@ public sealed class CharacterCatalogue
 {
     private readonly CharacterKit _kit;
     private readonly HumanTemplate _humans;
+    private readonly NpcParts _npcParts;
     private readonly List<NpcTemplate> _npcs = new();
     private readonly Dictionary<string, GameObject> _standIns = new(StringComparer.Ordinal);
     private readonly List<PedestrianTemplate> _pedestrians = new();
@@ -32,7 +33,9 @@ public sealed class CharacterCatalogue
     public CharacterCatalogue(CharacterKit kit, int heroSkin)
     {
         _kit = kit;
-        _humans = new HumanTemplate(new ClipLibrary(seed: 1, cacheDirectory: Path.Combine(Application.PersistentDataPath, "clip-cache")));
+        var clips = new ClipLibrary(seed: 1, cacheDirectory: Path.Combine(Application.PersistentDataPath, "clip-cache"));
+        _humans = new HumanTemplate(clips);
+        _npcParts = new NpcParts(clips);
         Player = BuildPlayer(MenuHeroes.StyleOf(heroSkin));
         foreach (string faction in CharacterLooks.Factions)
         {
@@ -48,7 +51,7 @@ public sealed class CharacterCatalogue
             IReadOnlyList<StickFigureStyle> looks = CharacterLooks.Of(faction);
             for (int i = 0; i < looks.Count; i++)
             {
-                _pedestrians.Add(new PedestrianTemplate(faction, BuildDummy($"Pedestrian {faction} {i}", looks[i]), _standIns[faction]));
+                _pedestrians.Add(new PedestrianTemplate(faction, BuildDummy($"Pedestrian {faction} {i}", faction, looks[i]), _standIns[faction]));
             }
         }
     }
@@ -163,10 +166,11 @@ public sealed class CharacterCatalogue
         SphereCollider aimSphere = aim.AddComponent<SphereCollider>();
         aimSphere.Radius = 0.45f;
         aimSphere.IsTrigger = true;
+        _npcParts.Npc(npc, Enum.Parse<Faction>(faction));
         return npc;
     }
 
-    private GameObject BuildDummy(string name, StickFigureStyle look)
+    private GameObject BuildDummy(string name, string faction, StickFigureStyle look)
     {
         var dummy = new GameObject(name) { Layer = GameLayers.Character };
         dummy.SetActive(false);
@@ -184,6 +188,7 @@ public sealed class CharacterCatalogue
         Arms(dummy.Transform);
         HeadSphere(dummy.Transform);
         Sensor<BoxCollider>(dummy.Transform, CharacterNames.ObstacleSensor, new Vector3(0f, 0.9f, 0.7f)).Size = new Vector3(0.6f, 1.2f, 0.6f);
+        NpcParts.Dummy(dummy, _humans, Enum.Parse<Faction>(faction), _standIns[faction]);
         return dummy;
     }
 

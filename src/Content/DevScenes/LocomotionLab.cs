@@ -4,6 +4,7 @@ using Content.Animation.Library;
 using Content.Characters;
 using Content.Characters.Weapons;
 using Engine;
+using KorrGame.Character;
 using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
@@ -122,6 +123,8 @@ public static class LocomotionLab
             figure.Name = label;
             figure.SetActive(true);
             figure.GetComponent<AnimationController>()!.Initialization();
+            // The lab scripts its figures: their brains stay off.
+            figure.GetComponent<NPC>()!.Activate(false);
             labels.Add(figure.Transform, label);
             return figure;
         }

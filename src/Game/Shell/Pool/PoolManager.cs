@@ -219,6 +219,9 @@ public sealed partial class PoolManager : Behaviour
         return poolConfigsByName[poolName].Template;
     }
 
+    /// <summary>How many times the object was taken from its pool; 0 for one never taken.</summary>
+    public int TakeGeneration(GameObject pooledObject) => takeGenerations.GetValueOrDefault(pooledObject);
+
     public PoolConfig? GetConfig(GameObject template) => GetConfig(template.Name);
 
     public PoolConfig? GetConfig(string poolName) => poolConfigsByName.GetValueOrDefault(poolName);

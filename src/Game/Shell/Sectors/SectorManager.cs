@@ -54,6 +54,9 @@ public sealed class SectorManager : Behaviour
     /// <summary>The registered manager; fails when none is registered.</summary>
     public static SectorManager Instance => instance.Value ?? throw new InvalidOperationException("SectorManager is not initialized");
 
+    /// <summary>The registered manager, or none in a scene without a sector grid.</summary>
+    public static SectorManager? Current => instance.Value;
+
     /// <summary>In debug mode, the sectors added at the last change.</summary>
     public int[] DebugActiveSectors => debugActiveSectors;
 

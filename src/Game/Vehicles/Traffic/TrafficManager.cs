@@ -20,6 +20,12 @@ public sealed class TrafficManager : Behaviour
     /// <summary>The registered traffic manager; fails when none is registered.</summary>
     public static TrafficManager Instance => instance.Value ?? throw new InvalidOperationException("TrafficManager is not initialized");
 
+    /// <summary>The registered traffic manager, or none in a scene without traffic.</summary>
+    public static TrafficManager? Current => instance.Value;
+
+    /// <summary>A pedestrian taken over by its full NPC leaves traffic: its sidewalk walker goes back to its pool.</summary>
+    public void TrafficPedestrtianAttacked(TrafficPedestrtian pedestrtian) => PoolManager.Instance?.ReturnToPool(pedestrtian.GameObject);
+
     protected override void Awake() => instance.Value = this;
 
     protected override void OnDestroy() => instance.ClearIf(this);

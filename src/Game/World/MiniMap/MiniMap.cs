@@ -22,6 +22,9 @@ public sealed class MiniMap : Behaviour
 
     public static MiniMap Instance => instance.Value ?? throw new InvalidOperationException("MiniMap is not initialized");
 
+    /// <summary>The registered minimap, or none.</summary>
+    public static MiniMap? Current => instance.Value;
+
     protected override void Awake() => instance.Value = this;
 
     protected override void OnDestroy() => instance.ClearIf(this);
