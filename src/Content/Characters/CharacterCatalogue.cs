@@ -133,6 +133,7 @@ public sealed class CharacterCatalogue
             collider.GameObject.Tag = CharacterNames.PlayerTag;
         }
         player.Tag = CharacterNames.PlayerTag;
+        player.AddComponent<PlayerInitializer>();
         return player;
     }
 

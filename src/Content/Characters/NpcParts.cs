@@ -61,6 +61,7 @@ public sealed class NpcParts
         stuff.RightArmStuff = npc.Transform.FindDeep(CharacterNames.RightArmStuff)?.GameObject;
         stuff.LeftArmStuff = npc.Transform.FindDeep(CharacterNames.LeftArmStuff)?.GameObject;
         Voice(npc.Transform);
+        WaterSensor(npc.Transform);
         npc.AddComponent<NPCInitializer>();
     }
 
@@ -99,6 +100,17 @@ public sealed class NpcParts
     }
 
     private static Transform? HeadOf(GameObject character) => character.Transform.Find(HumanoidBody.ModelName + "/" + HumanoidSkeleton.PathOf(HumanBone.Head));
+
+    private static void WaterSensor(Transform npc)
+    {
+        var water = new GameObject(CharacterNames.WaterSensor) { Layer = npc.GameObject.Layer };
+        water.Transform.SetParent(npc, false);
+        water.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        Engine.Physics.SphereCollider sphere = water.AddComponent<Engine.Physics.SphereCollider>();
+        sphere.Radius = 0.1f;
+        sphere.IsTrigger = true;
+        water.AddComponent<CharacterWaterSensor>();
+    }
 
     private void Voice(Transform npc)
     {

@@ -32,6 +32,11 @@ public static class LocomotionLab
     public static void Build()
     {
         GameLayers.Apply(Runtime.Current);
+        // The figures are the game's NPCs, armed and wired: their shots ask the factions who is a friend.
+        FactionsManager factions = new GameObject("FactionsManager").AddComponent<FactionsManager>();
+        factions.PlayerDefaultRelations = FactionTables.PlayerDefaultRelations();
+        factions.NpcRelationsList = FactionTables.NpcRelationsList();
+        factions.CopRelationSlider = new GameObject("Cop relation").AddComponent<Engine.UI.Slider>();
         var kit = new CharacterKit();
         var catalogue = new CharacterCatalogue(kit, GameConfigration.Skin());
         LabLabels labels = Runtime.Current.GetOrAddSystem<LabLabels>();

@@ -386,9 +386,20 @@ public partial class NPC : Behaviour, IInitable
             }
             range2 = distance;
             candidate = target;
+            if (!target.Enabled && SeatedTarget(target) is { } vehicleHit)
+            {
+                candidate = vehicleHit;
+                range2 = Vector3.DistanceSquared(p, vehicleHit.Transform.TransformPoint(vehicleHit.NpcShootVectorOffset));
+            }
         }
         return candidate;
     }
+
+    /// <summary>A character seated in a vehicle is attacked through the vehicle's own hit entity.</summary>
+    private static HitEntity? SeatedTarget(HitEntity target) =>
+        target.GetComponentInParent<Vehicle.DrivableVehicle>(includeInactive: true) is { } vehicle
+            ? vehicle.GetComponentInChildren<Vehicle.VehicleStatus>(includeInactive: true)
+            : null;
 
     private Transform NearestWaypoint()
     {

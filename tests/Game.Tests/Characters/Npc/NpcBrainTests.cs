@@ -85,6 +85,29 @@ public class NpcBrainTests
     }
 
     [Fact]
+    public void A_player_seated_in_a_vehicle_is_attacked_through_the_vehicle_at_its_aim_point()
+    {
+        using var w = new NpcWorld();
+        NPC npc = w.Npc(Faction.Gang, Vector3.Zero);
+        npc.Enabled = false;
+        var car = new GameObject("Car");
+        car.Transform.Position = new Vector3(0f, 0f, 6f);
+        car.AddComponent<Engine.Physics.Rigidbody>();
+        car.AddComponent<KorrGame.Vehicle.DrivableVehicle>();
+        var hull = new GameObject("Hull");
+        hull.Transform.SetParent(car.Transform, false);
+        KorrGame.Vehicle.VehicleStatus status = hull.AddComponent<KorrGame.Vehicle.VehicleStatus>();
+        status.NpcShootVectorOffset = new Vector3(0f, 0f, 2f);
+        w.Player.Transform.SetParent(car.Transform, false);
+        w.Player.Enabled = false;
+        npc.IsAggessive = true;
+        npc.AddTarget(w.Player);
+
+        Assert.Same(status, npc.FindNearestEnemyTarget(out float range2));
+        Assert.Equal(64f, range2, 3);
+    }
+
+    [Fact]
     public void A_flight_sprints_at_three_times_the_run_speed_for_two_seconds_then_runs()
     {
         using var w = new NpcWorld(w => w.SafePoints(new Vector3(0f, 0f, -220f)));
