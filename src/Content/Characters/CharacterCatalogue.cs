@@ -111,6 +111,12 @@ public sealed class CharacterCatalogue
         agent.Radius = HumanoidBody.Radius;
         agent.Height = HumanoidBody.Height;
         Dress(player, PlayerWeapons, PlayerWeapons);
+        // Until the shop decides what he owns, the profile knows each listed weapon, so losses and grants reach it.
+        player.GetComponent<PlayerStoreProfile>()!.WeaponsManager =
+        [
+            .. player.GetComponent<WeaponController>()!.Weapons.Where(w => w.WeaponNameInList != WeaponNameList.None)
+                .Select(w => new WeaponProfile { WeaponName = w.WeaponNameInList, PlayerWeaponLink = w }),
+        ];
 
         var sensors = Child(player.Transform, CharacterNames.ClimbingSensors, Vector3.Zero).GameObject.AddComponent<ClimbingSensors>();
         sensors.TopPoint = Child(sensors.Transform, CharacterNames.TopPoint, new Vector3(0f, 1.45f, 0.1f));

@@ -261,10 +261,15 @@ public sealed class Rigidbody : Component
 
     public RigidbodyInterpolation Interpolation { get; set; }
 
-    /// <summary>The simulated position of the transform (not interpolated).</summary>
-    public Vector3 Position => Body is null ? Transform.Position : Body.Position.ToNumerics() - Vector3.Transform(CenterOfMass, Body.Orientation.ToNumerics());
+    /// <summary>
+    /// The simulated position of the transform (not interpolated); a pose code wrote since the last step (a teleport)
+    /// counts at once, so whoever reads the body before the next step does not pull it back.
+    /// </summary>
+    public Vector3 Position => Body is null || PoseWrittenByCode ? Transform.Position : Body.Position.ToNumerics() - Vector3.Transform(CenterOfMass, Body.Orientation.ToNumerics());
 
-    public Quaternion Rotation => Body is null ? Transform.Rotation : Body.Orientation.ToNumerics();
+    public Quaternion Rotation => Body is null || PoseWrittenByCode ? Transform.Rotation : Body.Orientation.ToNumerics();
+
+    private bool PoseWrittenByCode => Transform.Version != SyncedVersion;
 
     public bool IsSleeping => Body is not null && !Body.IsActive;
 

@@ -127,9 +127,9 @@ public partial class PlayerDieManager : Behaviour
             menu.OpenPanel(Links.DeadPanel);
         }
         var endOfFrame = new WaitForEndOfFrame();
-        while (Opacity < BlackScreenLevel)
+        while (Links.BlackScreen is { } fading && fading.Color.A < BlackScreenLevel)
         {
-            Opacity += FadeSpeed;
+            SetOpacity(fading.Color.A + FadeSpeed);
             yield return endOfFrame;
         }
         player ??= PlayerInteractionsManager.Instance?.Player;
@@ -155,9 +155,9 @@ public partial class PlayerDieManager : Behaviour
             SetMessage(shown);
             yield return erasing;
         }
-        while (Opacity > 0f)
+        while (Links.BlackScreen is { } clearing && clearing.Color.A > 0f)
         {
-            Opacity -= 2f * FadeSpeed;
+            SetOpacity(clearing.Color.A - 2f * FadeSpeed);
             yield return endOfFrame;
         }
         if (menu is not null && previous is not null)
@@ -174,17 +174,7 @@ public partial class PlayerDieManager : Behaviour
     }
 
     /// <summary>The black screen's opacity, kept in 0 … 1.</summary>
-    private float Opacity
-    {
-        get => Links.BlackScreen?.Color.A ?? BlackScreenLevel;
-        set
-        {
-            if (Links.BlackScreen is not null)
-            {
-                Links.BlackScreen.Color = new Color(0f, 0f, 0f, System.Math.Clamp(value, 0f, 1f));
-            }
-        }
-    }
+    private void SetOpacity(float value) => Links.BlackScreen!.Color = new Color(0f, 0f, 0f, System.Math.Clamp(value, 0f, 1f));
 
     private void SetMessage(StringBuilder shown)
     {
