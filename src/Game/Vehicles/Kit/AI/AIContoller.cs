@@ -10,8 +10,8 @@ public sealed class AIContoller : Behaviour
     public int maxVehicles = 8;
     public int maxHumans = 8;
 
-    /// <summary>The driving camera (wired by the cameras of the hero layer).</summary>
-    public Behaviour? vehicleCamera;
+    /// <summary>The driving camera; its target is the vehicle the hero drives.</summary>
+    public VehicleCamera? vehicleCamera;
 
     /// <summary>The on-foot camera rig, switched off while the hero drives.</summary>
     public Behaviour? playerCamera;
