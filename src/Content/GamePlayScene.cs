@@ -60,6 +60,9 @@ public static class GamePlayScene
         CityLayout city = CityGenerator.Generate(CityGenerator.DefaultSeed);
         CityBuilder.Build(city);
         NavMesh.Data = CityNavMesh.Build(city);
+        var catalogue = new CharacterCatalogue(new CharacterKit(), GameConfigration.Skin());
+        World.CityPeopleSpawn people = new GameObject("People spawn").AddComponent<World.CityPeopleSpawn>();
+        (people.City, people.Catalogue, people.Seed) = (city, catalogue, CityGenerator.DefaultSeed);
         // Every wheel of the scene leaves its tyre marks here.
         Vehicles.KitMarks.Build();
 

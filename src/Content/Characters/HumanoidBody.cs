@@ -44,10 +44,17 @@ public static class HumanoidBody
         locomotion.advancedSettings.GroundLayerMask = GameLayers.GroundMask;
         locomotion.ObstaclesLayerMask = GameLayers.ObstaclesMask;
 
-        if (style is not null)
+        if (style is null)
+        {
+            // A stand-in animates nothing until a dummy hands it a model.
+            root.GetComponent<Animator>()!.Enabled = false;
+        }
+        else
         {
             GameObject model = Model(ModelName, style, root.Transform, proportions);
             model.AddComponent<Animator>().Avatar = RigBinding.Humanoid(style.Name);
+            // Bound from the start to the model below, so the first binding (when the object wakes) finds its bones.
+            root.GetComponent<Animator>()!.Avatar = RigBinding.Humanoid(style.Name, prefix: ModelName);
             locomotion.CharacterModel = model;
         }
         return root;

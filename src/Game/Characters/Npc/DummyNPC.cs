@@ -180,6 +180,7 @@ public class DummyNPC : Behaviour, IInitable
         if (smart.GetComponent<Animator>() is { } smartAnimator && animStateMachine is not null)
         {
             smartAnimator.Avatar = animStateMachine.Avatar;
+            smartAnimator.Enabled = true;
             smartAnimator.Rebind();
         }
         NPC brain = smart.GetComponent<NPC>()!;
@@ -223,6 +224,11 @@ public class DummyNPC : Behaviour, IInitable
         body.DeInit();
         headDamageReciever?.Init(dummyStatus, headDamageRecieverRadius);
         ArmParenting(smart, true);
+        // Without the model the stand-in has nothing to animate until the next swap.
+        if (smart.GetComponent<Animator>() is { } smartAnimator)
+        {
+            smartAnimator.Enabled = false;
+        }
         smartNPCInstant = null;
         animStateMachine?.Rebind();
         if (dummyStatus.Health.Current <= 0f)
