@@ -109,8 +109,8 @@ public static class WeaponTuning
         explosion.SetActive(false);
         explosion.Transform.SetParent(model.Transform.Parent, false);
         VehicleExplosion blast = explosion.AddComponent<VehicleExplosion>();
-        blast.EffectTemplate = EffectTemplates.Explosion();
-        blast.EffectTemplate.Transform.SetParent(model.Transform.Parent, false);
+        blast.ExplosionFxTemplate = EffectTemplates.Explosion();
+        blast.ExplosionFxTemplate.Transform.SetParent(model.Transform.Parent, false);
         BallisticProjectile shell = model.AddComponent<BallisticProjectile>();
         shell.explosionTemplate = explosion;
         shell.explosionRange = ExplosionRange;

@@ -7,54 +7,169 @@ using KorrGame.GlobalComponent;
 namespace KorrGame.Vehicle;
 
 /// <summary>
-/// A pooled blast: its sound and effect, then damage and a push for every hit entity and loose body in range, both
-/// falling off with distance, with the initiator as the damage's owner.
+/// A pooled blast: its sound and effect, then damage falling off with distance for every hit entity in sight of
+/// the centre and a push for every loose body in range, with the initiator as the damage's owner.
 /// </summary>
 public sealed class VehicleExplosion : Behaviour
 {
-    /// <summary>Seconds before a used explosion goes back to its pool.</summary>
-    public const float LifeTime = 3f;
+    /// <summary>Damage at the edge of a computed range.</summary>
+    public const float MinDamage = 20f;
 
+    public const float MinDamageToReplaceHumanOnRagdoll = 25f;
+
+    /// <summary>Damage divides by the distance, but never by less than this: nothing is hit above the maximum.</summary>
+    public const float MinDamageDistance = 1f;
+
+    private const float ZeroLength = 0.00001f;
+    private const int MaxColliders = 256;
+
+    public float ExplosionRange = 8f;
+
+    /// <summary>The range follows the damage: the edge gets <see cref="MinDamage"/>.</summary>
+    public bool CalculatedExplosionRange;
+
+    public float ExplosionForce = 1000f;
     public float MaxDamage = 100f;
-    public float ExplosionRange = 5f;
+    public bool ChangeHumanOnRagdoll;
+    public GameObject? ExplosionFxTemplate;
+    public List<int> oldLayersList = new();
 
-    /// <summary>Push at the centre, newton-seconds per kilogram of mass.</summary>
-    public float PushPerKilogram = 8f;
-
-    /// <summary>The effect the explosion emitter shows; none moves the emitter's own effect.</summary>
-    public GameObject? EffectTemplate;
-
+    private readonly Collider[] found = new Collider[MaxColliders];
     private readonly List<HitEntity> hit = new();
     private readonly List<Rigidbody> pushed = new();
+    private readonly List<GameObject> ignoredHierarchy = new();
 
-    public void Init(IReadOnlyCollection<GameObject>? ignoredObjects, HitEntity? initiator)
+    /// <summary>The radius this explosion reaches.</summary>
+    public float Radius => CalculatedExplosionRange ? MaxDamage / MinDamage : ExplosionRange;
+
+    /// <summary>The whole explosion at this object's position, the ignored objects out of its way, then back to the pool.</summary>
+    public void Init(IReadOnlyList<GameObject>? ignored, HitEntity? explosionInitiator)
     {
-        Vector3 centre = Transform.Position;
-        ExplosionSFX.Instance?.Emit(centre, EffectTemplate);
-        hit.Clear();
-        pushed.Clear();
-        foreach (Collider collider in Physics.OverlapSphere(centre, ExplosionRange, Physics.AllLayers, QueryTriggerInteraction.Ignore))
+        float radius = Radius;
+        if (radius > 0f && float.IsFinite(radius))
         {
-            GameObject target = collider.GameObject;
-            if (ignoredObjects is not null && ignoredObjects.Contains(target))
+            SetIgnoredLayers(ignored);
+            try
             {
-                continue;
+                Explode(Transform.Position, radius, explosionInitiator);
             }
-            Bounds bounds = collider.Bounds;
-            Vector3 offset = Vector3.Clamp(centre, bounds.Min, bounds.Max) - centre;
-            float falloff = Math.Clamp(1f - offset.Length() / ExplosionRange, 0f, 1f);
-            Vector3 direction = offset.LengthSquared() > 1e-10f ? Vector3.Normalize(offset) : Vector3.UnitY;
-            if (target.GetComponent<HitEntity>() is { Dead: false } entity && !hit.Contains(entity))
+            finally
             {
-                hit.Add(entity);
-                entity.OnHit(DamageType.Explosion, initiator, MaxDamage * falloff, centre + offset, direction);
-            }
-            if (collider.AttachedRigidbody is { IsKinematic: false } body && !pushed.Contains(body))
-            {
-                pushed.Add(body);
-                body.AddForce((direction + Vector3.UnitY * 0.5f) * (PushPerKilogram * body.Mass * falloff), ForceMode.Impulse);
+                RestoreLayers();
             }
         }
-        PoolManager.Instance?.ReturnToPoolWithDelay(GameObject, LifeTime);
+        PoolManager.Instance?.ReturnToPool(GameObject);
+    }
+
+    private void Explode(Vector3 centre, float radius, HitEntity? initiator)
+    {
+        ExplosionSFX.Instance?.Emit(centre, ExplosionFxTemplate);
+        int mask = TargetManager.Instance?.ShootingLayerMask is { } shooting and not 0 ? shooting : Physics.DefaultRaycastLayers;
+        int count = Physics.OverlapSphereNonAlloc(centre, radius, found, mask, QueryTriggerInteraction.Ignore);
+        hit.Clear();
+        pushed.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            Collider collider = found[i];
+            if (collider.GetComponent<HitEntity>() is { } owner)
+            {
+                if (!owner.Enabled)
+                {
+                    continue;
+                }
+                HitThroughRay(collider, centre, mask, initiator);
+            }
+            if (collider.AttachedRigidbody is { } body && !pushed.Contains(body))
+            {
+                pushed.Add(body);
+                body.AddExplosionForce(ExplosionForce, centre, ExplosionRange);
+            }
+        }
+        Array.Clear(found, 0, count);
+    }
+
+    /// <summary>The first entity a ray from the centre towards the collider meets takes the hit, once per explosion.</summary>
+    private void HitThroughRay(Collider collider, Vector3 centre, int mask, HitEntity? initiator)
+    {
+        Bounds bounds = collider.Bounds;
+        Vector3 nearest = Vector3.Clamp(centre, bounds.Min, bounds.Max);
+        Vector3 offset = nearest - centre;
+        HitEntity? victim;
+        Vector3 hitPosition;
+        if (offset.Length() < ZeroLength)
+        {
+            // The centre lies inside the collider's bounds: it is hit without a ray.
+            victim = collider.GetComponent<HitEntity>();
+            hitPosition = collider.Transform.Position;
+        }
+        else
+        {
+            if (!Physics.Raycast(centre, offset, out RaycastHit rayHit, Math.Max(ExplosionRange, offset.Length()), mask, QueryTriggerInteraction.Ignore))
+            {
+                return;
+            }
+            victim = rayHit.Collider?.GetComponent<HitEntity>();
+            hitPosition = rayHit.Collider!.Transform.Position;
+        }
+        if (victim is null || !victim.Enabled || hit.Contains(victim))
+        {
+            return;
+        }
+        hit.Add(victim);
+        float damage = MaxDamage / MathF.Max(MinDamageDistance, Vector3.Distance(victim.Transform.Position, centre));
+        Vector3 direction = offset.Length() < ZeroLength ? Vector3.Zero : Vector3.Normalize(offset);
+        Human? human = ChangeHumanOnRagdoll ? victim as Human : null;
+        if (human is not null)
+        {
+            human.IsCollisionDamage = true;
+        }
+        victim.OnHit(DamageType.Explosion, initiator, damage, hitPosition, direction);
+        if (human is not null)
+        {
+            human.IsCollisionDamage = false;
+            if (damage >= MinDamageToReplaceHumanOnRagdoll && !human.Dead)
+            {
+                human.ReplaceOnRagdoll(true, false);
+            }
+        }
+    }
+
+    /// <summary>The ignored objects and everything under them (a wreck's wheels too) leave the blast's layers.</summary>
+    private void SetIgnoredLayers(IReadOnlyList<GameObject>? ignored)
+    {
+        oldLayersList.Clear();
+        ignoredHierarchy.Clear();
+        if (ignored is null)
+        {
+            return;
+        }
+        foreach (GameObject target in ignored)
+        {
+            Collect(target.Transform);
+        }
+        foreach (GameObject target in ignoredHierarchy)
+        {
+            oldLayersList.Add(target.Layer);
+            target.Layer = LayerTable.IgnoreRaycast;
+        }
+    }
+
+    private void Collect(Transform target)
+    {
+        ignoredHierarchy.Add(target.GameObject);
+        for (int i = 0; i < target.ChildCount; i++)
+        {
+            Collect(target.GetChild(i));
+        }
+    }
+
+    private void RestoreLayers()
+    {
+        for (int i = 0; i < ignoredHierarchy.Count; i++)
+        {
+            ignoredHierarchy[i].Layer = oldLayersList[i];
+        }
+        ignoredHierarchy.Clear();
+        oldLayersList.Clear();
     }
 }

@@ -34,6 +34,12 @@ public class DrivableVehicle : Behaviour
     /// <summary>The root of the seated driver's skeleton ("metarig/hips" below it).</summary>
     public Transform? DriverSkeleton;
 
+    /// <summary>The seated skeleton of a driver shot dead: slumped in the seat.</summary>
+    public Transform? DriverSkeletonDead;
+
+    /// <summary>The posed NPC driver seated in it, or none.</summary>
+    public DummyDriverVehicle? DummyDriver;
+
     /// <summary>Who drives it now, or none.</summary>
     public Player? Driver;
 
@@ -80,4 +86,24 @@ public class DrivableVehicle : Behaviour
     public virtual void Drive(Player player) => Driver = player;
 
     public virtual void GetOut() => Driver = null;
+
+    /// <summary>Leaves the world (destroyed or pooled): nobody drives it any more.</summary>
+    public virtual void DeInit() => Driver = null;
+
+    public virtual void SetDummyDriver(DummyDriverVehicle driver) => DummyDriver = driver;
+
+    /// <summary>Brought to a standstill: no speed and no spin.</summary>
+    public virtual void StopVehicle()
+    {
+        if (MainPhysicsBody is { } body && !body.IsKinematic)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    /// <summary>A contact began on the vehicle or on a separate body that forwards its contacts here.</summary>
+    public virtual void OnContactBegin(Collision collision)
+    {
+    }
 }
