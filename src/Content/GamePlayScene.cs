@@ -1,10 +1,12 @@
 using System.Numerics;
+using Content.Audio;
 using Content.Characters;
 using Content.City;
 using Content.Hud;
 using Content.Shell;
 using Engine;
 using Engine.Navigation;
+using Engine.Platform;
 using Engine.Rendering;
 using KorrGame.Character.Input;
 using KorrGame.Character.Utils;
@@ -15,7 +17,7 @@ namespace Content;
 
 /// <summary>
 /// The gameplay scene: the managers in the order the game relies on (the pool before anything that
-/// pools, the sector grid bound to the main camera, the message log, quality, then the quest and faction managers and the pickup drops), the camera root, the sun, the city and its navigation mesh.
+/// pools, the sector grid bound to the main camera, the message log, quality, then the quest and faction managers and the pickup drops, the targeting, shot effects and combat sounds), the camera root, the sun, the city and its navigation mesh.
 /// </summary>
 [Scene("GamePlay", 2)]
 public static class GamePlayScene
@@ -43,6 +45,7 @@ public static class GamePlayScene
         Engine.UI.Slider copRelationSlider = Scenes.GamePlayHud.Build(hud);
         new GameObject("QualityManager").AddComponent<QualityManager>();
         CharacterServices.Build(copRelationSlider);
+        CombatServices.Build(camera, CombatHud.Build(hud), new ClipLibrary(seed: 1, cacheDirectory: Path.Combine(Application.PersistentDataPath, "clip-cache")));
 
         var sun = new GameObject("Sun");
         Light light = sun.AddComponent<Light>();

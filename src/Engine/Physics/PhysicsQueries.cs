@@ -7,12 +7,17 @@ namespace Engine.Physics;
 
 /// <summary>
 /// Ray, sweep and overlap queries against the Jitter2 tree with our filters: layer mask, triggers, an
-/// ignored body or collider. A cast that starts inside a shape does not report that shape. The filter
+/// ignored body or collider. A cast that starts inside a shape, or on its surface (within
+/// <see cref="SurfaceTolerance"/>), does not report that shape: a shot from a character's feet passes out of its
+/// own capsule. The filter
 /// delegates are made once and read the current query's settings from fields, so queries allocate nothing.
 /// </summary>
 internal sealed class PhysicsQueries
 {
     private const float Far = 1e9f;
+
+    /// <summary>Metres: a ray hit this close to the origin is the shape the ray starts on.</summary>
+    public const float SurfaceTolerance = 1e-4f;
 
     private readonly PhysicsSystem _system;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
@@ -29,12 +34,15 @@ internal sealed class PhysicsQueries
     {
         _system = system;
         _rayPre = Accept;
-        _rayPost = static r => r.Lambda > 0f && r.Normal.LengthSquared() > 0f;
+        _rayPost = static r => Clear(r.Lambda, r.Normal);
         _sweepPre = Accept;
         _sweepPost = static r => r.Lambda > 0f;
     }
 
     private DynamicTree Tree => _system.World.DynamicTree;
+
+    /// <summary>A ray hit counts only clear of the origin, where the ray meets a surface (a zero normal marks an origin inside).</summary>
+    private static bool Clear(float lambda, JVector normal) => lambda > SurfaceTolerance && normal.LengthSquared() > 0f;
 
     private void Setup(int mask, QueryTriggerInteraction triggers, Rigidbody? ignoreBody, Collider? ignoreCollider)
     {
@@ -94,7 +102,7 @@ internal sealed class PhysicsQueries
             {
                 continue;
             }
-            if (!shape.RayCast(o, d, out JVector normal, out float lambda) || lambda <= 0f || lambda > maxDistance || normal.LengthSquared() == 0f)
+            if (!shape.RayCast(o, d, out JVector normal, out float lambda) || lambda > maxDistance || !Clear(lambda, normal))
             {
                 continue;
             }

@@ -7,23 +7,34 @@ using Physics = Engine.Physics.Physics;
 
 public class QueryTests
 {
-    [Fact]
-    public void RayFromInsideACapsuleSkipsItAndHitsTheWallBehind()
+    [Theory]
+    [InlineData(-1f, 0f, 0f)]
+    [InlineData(0f, 0.15f, 0.12f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0.0000001f, 0.15f, 0.12f)]
+    [InlineData(0.0000005f, 0.1176f, 0.1212f)]
+    public void RayFromInsideOrOffTheSurfaceOfACapsuleSkipsItAndHitsTheWallBehind(float fromY, float rise, float side)
     {
         GameObject wall = null!;
         using var host = TestGame.Start(() =>
         {
+            // A person's capsule standing on y = 0: a ray from its feet starts on its surface (or a hair below it).
             var hero = new GameObject("Hero");
-            hero.Transform.Position = new Vector3(0f, 1f, 0f);
-            hero.AddComponent<CapsuleCollider>();
+            CapsuleCollider capsule = hero.AddComponent<CapsuleCollider>();
+            capsule.Height = 1.8f;
+            capsule.Radius = 0.3f;
+            capsule.Center = new Vector3(0f, 0.9f + fromY, 0f);
             hero.AddComponent<Rigidbody>().IsKinematic = true;
             wall = PhysicsFixture.Box("Wall", new Vector3(0f, 1f, 5f), new Vector3(4f, 4f, 0.5f));
         });
         host.Step(1);
-        Assert.True(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out RaycastHit hit, 100f));
+        Vector3 direction = Vector3.Normalize(new Vector3(side, rise, 1f));
+
+        Assert.True(Physics.Raycast(Vector3.Zero, direction, out RaycastHit hit, 100f));
         Assert.Same(wall, hit.Collider.GameObject);
-        Assert.Equal(4.75f, hit.Distance, 2);
+        Assert.Equal(4.75f / direction.Z, hit.Distance, 2);
         Assert.Equal(-1f, hit.Normal.Z, 2);
+        Assert.Same(wall, Assert.Single(Physics.RaycastAll(Vector3.Zero, direction, 100f)).Collider.GameObject);
     }
 
     [Fact]

@@ -72,6 +72,7 @@ public static class WeaponTuning
         weapon.AttackDelay = row.AttackDelay;
         weapon.AttackDistance = row.FiresProjectile ? ProjectileRange : row.AttackDistance;
         weapon.WeaponType = row.IsMelee ? WeaponType.Melee : WeaponType.Ranged;
+        weapon.image = WeaponIcons.Of(row);
     }
 
     public static void Gun(RangedWeapon gun, WeaponRow row)

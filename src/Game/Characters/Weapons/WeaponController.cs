@@ -386,6 +386,7 @@ public sealed partial class WeaponController : Behaviour
         if (WeaponImage is not null)
         {
             WeaponImage.Sprite = currentWeapon.image;
+            WeaponImage.Enabled = currentWeapon.image is not null;
         }
         currentWeapon.GameObject.SetActive(true);
         currentWeapon.Init();
