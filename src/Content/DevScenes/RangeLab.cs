@@ -11,6 +11,7 @@ using Engine.Platform;
 using Engine.Rendering;
 using KorrGame.Character;
 using KorrGame.Character.CharacterController;
+using KorrGame.Character.Input;
 using KorrGame.GlobalComponent;
 using KorrGame.Vehicle;
 using KorrGame.Weapon;
@@ -61,7 +62,7 @@ public static class RangeLab
         var kit = new CharacterKit();
         var catalogue = new CharacterCatalogue(kit, GameConfigration.Skin());
 
-        RangeLabFigure shooter = Shooter(catalogue, combat, hud);
+        RangeLabFigure shooter = Shooter(catalogue, combat, hud, camera);
         GameObject target = Target(catalogue, combat);
         var targets = new GameObject("Targets").AddComponent<RangeLabTargets>();
         targets.Template = target;
@@ -93,14 +94,15 @@ public static class RangeLab
         }
     }
 
-    /// <summary>The player's figure with every weapon of the table in its list, taking the guns in turn.</summary>
-    private static RangeLabFigure Shooter(CharacterCatalogue catalogue, CombatServices combat, CombatHud hud)
+    /// <summary>
+    /// The player's figure with every weapon of the table in its list, set up by its own wiring and driven by its own
+    /// step from the input slots: the script-fed preset holds Fire down, the range figure takes the guns in turn.
+    /// </summary>
+    private static RangeLabFigure Shooter(CharacterCatalogue catalogue, CombatServices combat, CombatHud hud, Camera camera)
     {
         GameObject go = EngineObject.Instantiate(catalogue.Player, Vector3.Zero, Quaternion.Identity);
         go.Name = "Player";
-        go.AddComponent<PlayerInteractionsManager>();
         Player player = go.GetComponent<Player>()!;
-        player.Faction = Faction.Player;
         player.stats.upgradeValues.AddRange(PlayerUpgrades.WeaponRows());
         WeaponController weapons = go.GetComponent<WeaponController>()!;
         weapons.Weapons = go.GetComponentsInChildren<Weapon>(includeInactive: true).ToList();
@@ -109,14 +111,11 @@ public static class RangeLab
         figure.Fight = true;
         figure.GunsOnly = true;
         figure.SwitchEvery = 2.6f;
-        figure.LookAt = new Vector3(LineX, 1.2f, 60f);
+        CameraManager.Instance.ViewCamera = camera;
+        InputManager inputs = InputManager.Instance;
+        inputs.GameObject.AddComponent<CustomInput>();
+        inputs.InputPreset = InputPreset.Custom;
         go.SetActive(true);
-        player.Initialization();
-        player.stats.Init();
-        EntityManager.Instance.RegisterPlayer(player);
-        go.GetComponent<AnimationController>()!.Initialization();
-        weapons.Initialization();
-        weapons.InitWeapon(weapons.Weapons.FindIndex(w => w is RangedWeapon));
         return figure;
     }
 
@@ -127,6 +126,8 @@ public static class RangeLab
         template.Name = "Target";
         template.SetActive(false);
         Human body = template.GetComponent<Human>()!;
+        // The range scripts its figures: their brains stay off.
+        template.GetComponent<NPC>()!.Activate(false);
         body.SetRootModel(template.Transform.Find(HumanoidBody.ModelName)!.GameObject);
         body.ScriptsInitialization();
         body.AudioInitialize();
@@ -176,6 +177,7 @@ public static class RangeLab
     {
         GameObject go = EngineObject.Instantiate(catalogue.Npcs.First(n => n.Faction == faction).Template, at, Quat.LookRotation(facing - at));
         Human body = go.GetComponent<Human>()!;
+        go.GetComponent<NPC>()!.Activate(false);
         RangeLabFigure figure = go.AddComponent<RangeLabFigure>();
         figure.LookAt = facing + new Vector3(0f, 1.2f, 0f);
         go.SetActive(true);

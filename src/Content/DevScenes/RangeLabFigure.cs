@@ -2,14 +2,16 @@ using System.Numerics;
 using Engine;
 using KorrGame.Character;
 using KorrGame.Character.CharacterController;
+using KorrGame.Character.Input;
 using KorrGame.Weapon;
 
 namespace Content.DevScenes;
 
 /// <summary>
-/// Drives a range figure's locomotion each physics step with an input record, as a controller of the game would:
-/// it faces <see cref="LookAt"/>, and when <see cref="Fight"/> is set it asks its body for the step's attack and
-/// requests it from its weapons, switching weapon every <see cref="SwitchEvery"/> seconds.
+/// Drives a range figure each physics step, switching weapon every <see cref="SwitchEvery"/> seconds. An NPC figure's
+/// locomotion gets an input record, as a brain would give it: it faces <see cref="LookAt"/> and, while
+/// <see cref="Fight"/> is set, carries the attack its body asks for. The player drives himself from the input
+/// slots: his figure only holds the script-fed Fire slot down while <see cref="Fight"/> is set.
 /// </summary>
 public sealed class RangeLabFigure : Behaviour
 {
@@ -63,6 +65,11 @@ public sealed class RangeLabFigure : Behaviour
                 weapons.SwitchWeapon(true);
             }
             while (GunsOnly && weapons.CurrentWeapon is not RangedWeapon && weapons.Weapons.Count > 1);
+        }
+        if (body is Player)
+        {
+            (InputManager.Instance.GetInputPresetCurrent() as CustomInput)?.OnFire(Fight);
+            return;
         }
         AttackState attack = body.UpdateAttackState(Fight);
         if (attack.CanAttack)
