@@ -5,10 +5,13 @@ namespace Content.Characters;
 /// <summary>
 /// Finds the wiring faults of a humanoid state machine before anything plays it: a condition, blend or speed naming
 /// no parameter (or one of another kind), a transition to a state outside its layer, a clip curve on no bone of the
-/// shared rig. Each fault is named once.
+/// shared rig, a vault clip without its start or end event. Each fault is named once.
 /// </summary>
 public static class AnimationContentCheck
 {
+    private static readonly string[] VaultTriggers = ["ClimbLow", "ClimbMedium"];
+    private static readonly string[] VaultEventNames = ["ClimbStart", "ClimbEnd"];
+
     public static IReadOnlyList<string> Problems(AnimatorController controller)
     {
         var problems = new List<string>();
@@ -68,6 +71,25 @@ public static class AnimationContentCheck
                 if (!kinds.ContainsKey(condition.Parameter))
                 {
                     problems.Add($"a transition of {where} asks for parameter '{condition.Parameter}', which the state machine does not have");
+                }
+                if (VaultTriggers.Contains(condition.Parameter))
+                {
+                    VaultEvents(t.Destination, problems);
+                }
+            }
+        }
+    }
+
+    /// <summary>A vault without both events would never glide or never end: the locomotion waits for them.</summary>
+    private static void VaultEvents(AnimatorState vault, List<string> problems)
+    {
+        foreach (AnimationClip clip in Clips(vault.Motion))
+        {
+            foreach (string name in VaultEventNames)
+            {
+                if (!clip.Events.Any(e => e.FunctionName == name))
+                {
+                    problems.Add($"vault clip '{clip.Name}' of state '{vault.Name}' has no '{name}' event");
                 }
             }
         }

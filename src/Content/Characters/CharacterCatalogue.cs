@@ -13,6 +13,7 @@ using KorrGame.Character.CharacterController;
 using KorrGame.Shop;
 using KorrGame.Vehicle;
 using KorrGame.Weapon;
+using RopeNamespace;
 
 namespace Content.Characters;
 
@@ -81,6 +82,12 @@ public sealed class CharacterCatalogue
     };
 
     /// <summary>The weapons the player carries until the shop decides what he owns, in switching order.</summary>
+    /// <summary>Stamina a caught rope shot costs.</summary>
+    public const float RopeStaminaCost = 5f;
+
+    private const float RopeWidth = 0.03f;
+    private static readonly Color RopeColor = new(0.95f, 0.95f, 0.92f);
+
     public static readonly IReadOnlyList<string> PlayerWeapons = [WeaponTable.Fist, "Bat", "Knife", WeaponTable.PlayerStartWeapon, WeaponTable.NpcWeapon, "Shotgun", "Minigun", "Lasergun", "RPG"];
 
     private GameObject BuildPlayer(StickFigureStyle look) => BuildPlayer(_kit, _humans, look);
@@ -123,7 +130,11 @@ public sealed class CharacterCatalogue
         sensors.BottomPoint = Child(sensors.Transform, CharacterNames.BottomPoint, new Vector3(0f, 0.85f, 0.1f));
         sensors.playerTransform = player.Transform;
         sensors.HookLayerMask = GameLayers.WallsMask;
-        Child(player.Transform.Find(ModelPath(HumanBone.RightHand))!, CharacterNames.RopeHand, new Vector3(0f, -0.08f, 0f));
+        Transform hand = Child(player.Transform.Find(ModelPath(HumanBone.RightHand))!, CharacterNames.RopeHand, new Vector3(0f, -0.08f, 0f));
+        locomotion.rope = RopeLine(player.Transform, hand.GameObject);
+        locomotion.DragLayerMask = new LayerMask(GameLayers.DragMask);
+        locomotion.DoNotShootThroughThisLayerMask = new LayerMask(GameLayers.DoNotShootThroughMask);
+        locomotion.StaminaCost = RopeStaminaCost;
         Sensor<BoxCollider>(player.Transform, CharacterNames.KickZone, new Vector3(0f, 1f, 1f)).Size = new Vector3(1.2f, 1.6f, 1.5f);
         SphereCollider near = Sensor<SphereCollider>(player.Transform, CharacterNames.CharacterSensor, new Vector3(0f, 1f, 0f));
         near.Radius = 1.5f;
@@ -141,6 +152,22 @@ public sealed class CharacterCatalogue
         player.Tag = CharacterNames.PlayerTag;
         player.AddComponent<PlayerInitializer>();
         return player;
+    }
+
+    /// <summary>The rope line's node: a thin pale line drawn in the node's own frame from the hand.</summary>
+    private static Rope RopeLine(Transform player, GameObject hand)
+    {
+        Transform node = Child(player, CharacterNames.Rope, Vector3.Zero);
+        LineRenderer line = node.GameObject.AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.StartWidth = RopeWidth;
+        line.EndWidth = RopeWidth;
+        line.StartColor = RopeColor;
+        line.EndColor = RopeColor;
+        line.SharedMaterial = Material.Unlit(RopeColor, CharacterNames.Rope);
+        Rope rope = node.GameObject.AddComponent<Rope>();
+        rope.HookPlaceholder = hand;
+        return rope;
     }
 
     /// <summary>The pooled hit box at a driver's hips, with the head's hit box above it.</summary>

@@ -184,6 +184,9 @@ public class CharacterContentTests
         b.AddTransition(a).When(AnimatorConditionMode.If, "Jumpp");
         AnimatorState stray = new AnimatorController("Other").AddLayer("Base").AddState("Elsewhere");
         a.AddTransition(stray);
+        controller.AddTrigger("ClimbLow");
+        AnimatorState vault = layer.AddState("Vault", new AnimationClip("Hop", 1f).AddEvent(new AnimationEvent(0.1f, "ClimbStart")));
+        a.AddTransition(vault).When(AnimatorConditionMode.If, "ClimbLow");
 
         IReadOnlyList<string> problems = AnimationContentCheck.Problems(controller);
 
@@ -191,5 +194,7 @@ public class CharacterContentTests
         Assert.Equal(2, problems.Count(p => p.Contains("'Jumpp'")));
         Assert.Equal(2, problems.Count(p => p.Contains("'metarig/hips/tail'")));
         Assert.Single(problems, p => p.Contains("'Elsewhere'"));
+        Assert.Single(problems, p => p.Contains("'Hop'") && p.Contains("'ClimbEnd'"));
+        Assert.DoesNotContain(problems, p => p.Contains("'ClimbStart'"));
     }
 }

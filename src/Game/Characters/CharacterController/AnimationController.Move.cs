@@ -81,24 +81,6 @@ public partial class AnimationController
         }
     }
 
-    /// <summary>The vault test in front of a jumping character; vaulting comes with the superhero moves.</summary>
-    private void ObstacleTest()
-    {
-    }
-
-    /// <summary>The wall-climb step of the player; climbing comes with the superhero moves.</summary>
-    private void WallClimbStep()
-    {
-    }
-
-    /// <summary>The rope step of the player; the rope comes with the superhero moves.</summary>
-    private void RopeStep()
-    {
-    }
-
-    /// <summary>The glide of a fast-falling player; gliding comes with the superhero moves, so it only ends here.</summary>
-    private void GlideStep() => gliding = false;
-
     private void ConvertMoveInput()
     {
         Vector3 local = Transform.InverseTransformDirection(input.camMove);
@@ -272,10 +254,8 @@ public partial class AnimationController
 
     private void AirStep()
     {
-        if (animState != AnimState.RopeFly)
-        {
-            rbody!.UseGravity = true;
-        }
+        // The rope's pull alone carries a flight.
+        rbody!.UseGravity = animState != AnimState.RopeFly;
         if (useRope)
         {
             gravityMultiplier = animState == AnimState.Move ? fallGravityMultiplier : jumpGravityMultiplier;
@@ -332,10 +312,5 @@ public partial class AnimationController
                 rbody.Velocity = v;
             }
         }
-    }
-
-    /// <summary>The vault glide and the wall-climb velocity of the root-motion step; they come with the superhero moves.</summary>
-    private void ObstacleRootMotion()
-    {
     }
 }

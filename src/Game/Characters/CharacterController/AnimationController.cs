@@ -134,14 +134,29 @@ public partial class AnimationController : Behaviour, IAnimatorMoveHandler, IAni
     public bool hasWall
     {
         get => _hasWall;
-        set => _hasWall = value;
+        set
+        {
+            if (_hasWall != value)
+            {
+                _hasWall = value;
+                SwitchWallCameraSet(value);
+            }
+        }
     }
 
     /// <summary>The glide is on.</summary>
     public bool gliding
     {
         get => _gliding;
-        set => _gliding = value;
+        set
+        {
+            if (value && !_gliding)
+            {
+                CameraManager.instance?.SetMode(CameraManager.instance.CameraModeOnFly, false);
+                flyCameraEnabled = true;
+            }
+            _gliding = value;
+        }
     }
 
     /// <summary>Firing is possible: on the ground and neither on a wall nor on the rope.</summary>
@@ -246,20 +261,6 @@ public partial class AnimationController : Behaviour, IAnimatorMoveHandler, IAni
         strafeAmount = 0f;
         Input copy = input;
         Move(copy);
-    }
-
-    /// <summary>The end of a vault (also called when the player is brought back): moving again, with gravity and the capsule.</summary>
-    public void ClimbEnd()
-    {
-        animState = AnimState.Move;
-        if (rbody is not null)
-        {
-            rbody.UseGravity = true;
-        }
-        if (coll is not null)
-        {
-            coll.Enabled = true;
-        }
     }
 
     public bool CanJump() => input.jump && animState is AnimState.Move or AnimState.Jump or AnimState.WallClimb or AnimState.RopeFly;
