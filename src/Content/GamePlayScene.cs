@@ -17,7 +17,7 @@ namespace Content;
 
 /// <summary>
 /// The gameplay scene: the managers in the order the game relies on (the pool before anything that
-/// pools, the sector grid bound to the main camera, the message log, quality, then the quest and faction managers and the pickup drops, the targeting, shot effects and combat sounds), the camera root, the sun, the city and its navigation mesh.
+/// pools, the sector grid bound to the main camera, the message log, quality, then the quest and faction managers and the pickup drops, the targeting, shot effects and combat sounds), the camera root, the sun, the city and its navigation mesh, and last the player.
 /// </summary>
 [Scene("GamePlay", 2)]
 public static class GamePlayScene
@@ -45,7 +45,8 @@ public static class GamePlayScene
         Engine.UI.Slider copRelationSlider = Scenes.GamePlayHud.Build(hud);
         new GameObject("QualityManager").AddComponent<QualityManager>();
         CharacterServices.Build(copRelationSlider);
-        CombatServices.Build(camera, CombatHud.Build(hud), new ClipLibrary(seed: 1, cacheDirectory: Path.Combine(Application.PersistentDataPath, "clip-cache")));
+        CombatHud combatHud = CombatHud.Build(hud);
+        CombatServices.Build(camera, combatHud, new ClipLibrary(seed: 1, cacheDirectory: Path.Combine(Application.PersistentDataPath, "clip-cache")));
 
         var sun = new GameObject("Sun");
         Light light = sun.AddComponent<Light>();
@@ -69,12 +70,10 @@ public static class GamePlayScene
         // Every wheel of the scene leaves its tyre marks here.
         Vehicles.KitMarks.Build();
 
-        // Until the player exists the debug camera flies over the city (W/S/A/D, L locks the mouse to turn).
-        view.Transform.SetPositionAndRotation(new Vector3(4f, 80f, -260f), Quat.Euler(22f, 0f, 0f));
-        SpawnPoint start = city.SpawnPoints.First(s => s.Kind == SpawnKind.PlayerStart);
-        var playerStart = new GameObject("Player start");
-        playerStart.Transform.Position = start.Position;
-        GameCameraRig.Build(camera, playerStart.Transform, KorrGame.Character.Modes.Type.Debug);
+        // The camera rig follows the player in the third-person mode and turns to the death view when he dies.
+        Transform playerStart = GamePlayPlayer.StartPoint(city);
+        GameCameraRig.Build(camera, playerStart, KorrGame.Character.Modes.Type.ThirdPerson);
+        GamePlayPlayer.Build(city, hud, playerStart, catalogue.Player, combatHud);
         new GameObject("CursorLocking").AddComponent<CursorLocking>().LockKey = Engine.Input.KeyCode.L;
     }
 }

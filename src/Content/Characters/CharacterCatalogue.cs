@@ -96,6 +96,8 @@ public sealed class CharacterCatalogue
     public static GameObject BuildPlayer(CharacterKit kit, HumanTemplate humans, StickFigureStyle look)
     {
         GameObject player = HumanoidBody.Build("Player", kit, look, GameLayers.Player, template: true);
+        // The driven animator binds when it wakes, before the wiring hands it the model's rig: give it that rig now.
+        player.GetComponent<Animator>()!.Avatar = RigBinding.Humanoid(look.Name).Below(HumanoidBody.ModelName);
         AnimationController locomotion = player.GetComponent<AnimationController>()!;
         locomotion.useRope = true;
         // A jump lands at 12 m/s: ordinary landings would hurt every jump.

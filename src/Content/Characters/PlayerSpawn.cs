@@ -14,6 +14,9 @@ public sealed class PlayerSpawn : Behaviour
     public Transform? At;
     public Player? Player;
 
+    /// <summary>Called once the player is wired, for the scene to hand him its displays.</summary>
+    [NonSerialized] public Action<Player>? Spawned;
+
     protected override void Awake()
     {
         if (Template is null)
@@ -27,5 +30,6 @@ public sealed class PlayerSpawn : Behaviour
         go.SetActive(true);
         Player = go.GetComponent<Player>()!;
         CameraManager.Instance.SetCameraTarget(go.Transform);
+        Spawned?.Invoke(Player);
     }
 }
