@@ -43,8 +43,9 @@ public static class GamePlayPlayer
         underwater.FogColor = new Color(0.08f, 0.28f, 0.36f);
         underwater.FogStartDistance = 18f;
 
-        ControlPanelsLayout.Build(hud);
         Transform gameHud = hud.Find("GameHud")!;
+        // Under the game HUD, so the pause panel's buttons take the clicks before the look pad does.
+        ControlPanelsLayout.Build(hud).Transform.SetSiblingIndex(gameHud.GetSiblingIndex());
         MenuPanelManager panels = gameHud.GameObject.GetComponent<MenuPanelManager>()!;
         Transform main = gameHud.Find("MainHud")!;
 
