@@ -94,7 +94,7 @@ public class BrennSerializierTests
 
         string text = BrennSerializier.JSONSerialize(sample);
 
-        Assert.StartsWith("{\"Count\":3,\"Speed\":0.7,\"Label\":\"x\\\"y\",\"Lanes\":\"Right\",\"Where\":{\"X\":1.0,\"Y\":2.0,\"Z\":3.0},\"Numbers\":[4,5],", text);
+        Assert.StartsWith("{\"Count\":3,\"Speed\":0.7,\"Label\":\"x\\\"y\",\"Lanes\":\"Right\",\"Where\":{\"x\":1.0,\"y\":2.0,\"z\":3.0},\"Numbers\":[4,5],", text);
         Assert.Contains("{\"Size\":2.0,\"Radius\":3.0,\"$type\":\"Game.Tests.Shell.Circle\"}", text);
         Assert.Contains("\"ByName\":{\"a\\\"b\":1.5},\"ById\":[{\"Key\":7,\"Value\":\"seven\"}]", text);
         Assert.EndsWith("\"Anything\":{\"$content\":2.5,\"$type\":\"System.Single\"},\"$type\":\"Game.Tests.Shell.Sample\"}", text);

@@ -25,6 +25,7 @@ public sealed class QualityManagerTests : IDisposable
             var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
             _camera = cameraObject.AddComponent<Camera>();
             _traffic = new GameObject("Traffic").AddComponent<TrafficManager>();
+            _traffic.SerializedMapForVehicle = _traffic.SerializedMapForPedestrian = "{\"$content\":[],\"$type\":\"KorrGame.Traffic.RoadPoint[]\"}";
             var playerObject = new GameObject("Player");
             _player = playerObject.AddComponent<Player>();
             playerObject.AddComponent<PlayerInteractionsManager>();

@@ -278,7 +278,8 @@ internal sealed class ObjectGraphReader
         }
         foreach (FieldInfo field in SerializableTypes.FieldsOf(type))
         {
-            JsonNode? member = content.Member(field.Name);
+            // Texts written before math values took lower-case names still read.
+            JsonNode? member = content.Member(SerializableTypes.MemberName(type, field)) ?? content.Member(field.Name);
             if (member is not null)
             {
                 _children.Add(new Work { Node = member, Declared = field.FieldType, Target = Target.Field, Container = instance, Field = field });

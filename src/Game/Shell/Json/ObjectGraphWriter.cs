@@ -143,7 +143,7 @@ internal sealed class ObjectGraphWriter
         JsonNode obj = JsonNode.NewObject(fields.Length + 1);
         foreach (FieldInfo field in fields)
         {
-            children.Add(new Work { Value = field.GetValue(value), Declared = field.FieldType, Parent = obj, Key = field.Name });
+            children.Add(new Work { Value = field.GetValue(value), Declared = field.FieldType, Parent = obj, Key = SerializableTypes.MemberName(type, field) });
         }
         return obj;
     }
@@ -189,9 +189,14 @@ internal sealed class ObjectGraphWriter
     /// <summary>Rounded to 7 significant digits first, so 0.7f reads 0.7 rather than its binary neighbour.</summary>
     public static string FormatSingle(float value)
     {
-        if (!float.IsFinite(value) || value == float.MaxValue || value == float.MinValue)
+        if (!float.IsFinite(value))
         {
             return FormatDouble(value);
+        }
+        if (value == float.MaxValue || value == float.MinValue)
+        {
+            // The extremes stand for "no limit": written in full so that they read back exactly.
+            return ((double)value).ToString("R", CultureInfo.InvariantCulture);
         }
         return FormatDouble(double.Parse(value.ToString("G7", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture));
     }

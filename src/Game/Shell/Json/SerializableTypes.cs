@@ -267,6 +267,13 @@ internal static class SerializableTypes
         return type;
     }
 
+    /// <summary>
+    /// The member name of a field in the text: math values keep the lower-case component names ("x", "y",
+    /// "z") that stored graphs use; everything else its field name.
+    /// </summary>
+    public static string MemberName(Type owner, FieldInfo field) =>
+        Structs.Contains(owner) ? string.Concat(char.ToLowerInvariant(field.Name[0]).ToString(), field.Name.AsSpan(1)) : field.Name;
+
     /// <summary>Public instance fields that carry data, base class first, in declaration order.</summary>
     public static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {

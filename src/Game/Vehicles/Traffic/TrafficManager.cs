@@ -5,10 +5,17 @@ namespace KorrGame.Traffic;
 
 /// <summary>
 /// Fills the city around the camera with cars and pedestrians from the road and sidewalk graphs. The
-/// quality settings own the stored limits and write them here.
+/// quality settings own the stored limits and write them here. Also holds the lane geometry and the
+/// routing that the drivers and walkers share.
 /// </summary>
-public sealed class TrafficManager : Behaviour
+public sealed partial class TrafficManager : Behaviour
 {
+    /// <summary>Metres; the bake splits longer links.</summary>
+    public static float NodesMaxDistance = RoadMapPreprocessor.NodesMaxDistance;
+
+    /// <summary>Metres a road lane floats above its points.</summary>
+    public const float LinePointUpShift = 0.5f;
+
     private static readonly RuntimeSlot<TrafficManager> instance = new();
 
     /// <summary>Most live pedestrians.</summary>
@@ -16,6 +23,29 @@ public sealed class TrafficManager : Behaviour
 
     /// <summary>Most live cars.</summary>
     public int MaxCountVehicles;
+
+    /// <summary>Metres of one road lane.</summary>
+    public float RoadLineSize = 3f;
+
+    /// <summary>Metres of one sidewalk lane.</summary>
+    public float SideWalkLineSize = 0.3f;
+
+    /// <summary>Draws the lanes in --dev runs.</summary>
+    public bool DebugShowLines;
+
+    /// <summary>The baked road graph's text; null when the scene has none.</summary>
+    public string? SerializedMapForVehicle;
+
+    /// <summary>The baked sidewalk graph's text; null when the scene has none.</summary>
+    public string? SerializedMapForPedestrian;
+
+    public readonly List<RoadPoint> listRoadPoints = new();
+
+    public readonly List<RoadPoint> listPointsSidewalk = new();
+
+    public readonly Dictionary<int, List<RoadPoint>> sectorToRoadPoints = new();
+
+    public readonly Dictionary<int, List<RoadPoint>> sectorToSidewalkPoints = new();
 
     /// <summary>The registered traffic manager; fails when none is registered.</summary>
     public static TrafficManager Instance => instance.Value ?? throw new InvalidOperationException("TrafficManager is not initialized");
@@ -26,7 +56,42 @@ public sealed class TrafficManager : Behaviour
     /// <summary>A pedestrian taken over by its full NPC leaves traffic: its sidewalk walker goes back to its pool.</summary>
     public void TrafficPedestrtianAttacked(TrafficPedestrtian pedestrtian) => PoolManager.Instance?.ReturnToPool(pedestrtian.GameObject);
 
-    protected override void Awake() => instance.Value = this;
+    protected override void Awake()
+    {
+        if (instance.Value is null)
+        {
+            instance.Value = this;
+        }
+        LoadGraph(SerializedMapForVehicle, nameof(SerializedMapForVehicle), listRoadPoints, sectorToRoadPoints);
+        LoadGraph(SerializedMapForPedestrian, nameof(SerializedMapForPedestrian), listPointsSidewalk, sectorToSidewalkPoints);
+    }
 
     protected override void OnDestroy() => instance.ClearIf(this);
+
+    /// <summary>Sets both limits to the value, truncated.</summary>
+    public void ChangeTrafficDensity(float value)
+    {
+        MaxCountPedestrians = (int)value;
+        MaxCountVehicles = (int)value;
+    }
+
+    private static void LoadGraph(string? text, string resource, List<RoadPoint> all, Dictionary<int, List<RoadPoint>> bySector)
+    {
+        if (text is null)
+        {
+            Log.Error("Missing " + resource);
+            return;
+        }
+        SectorManager? sectors = SectorManager.Current;
+        foreach (RoadPoint point in RoadGraphText.Read(text, resource))
+        {
+            all.Add(point);
+            int sector = sectors?.GetSector(point.Point) ?? -1;
+            if (!bySector.TryGetValue(sector, out List<RoadPoint>? list))
+            {
+                bySector[sector] = list = new List<RoadPoint>();
+            }
+            list.Add(point);
+        }
+    }
 }
