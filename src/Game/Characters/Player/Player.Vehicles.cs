@@ -92,7 +92,7 @@ public partial class Player
         Vector3 offset = Vector3.Zero;
         if (Vector3.DistanceSquared(Transform.Position, CarToMove.Position) <= DistanceForDoor
             && interactions.IsAbleToInteractWithVehicle()
-            && !vehicle.IsDoorBlockedOffset(BlockedLayerMask, this, ref offset))
+            && !vehicle.IsDoorBlockedOffset(BlockedLayerMask, Transform, ref offset))
         {
             EndWalk();
             interactions.InteractionWithVehicle();
@@ -135,7 +135,7 @@ public partial class Player
             animator.Enabled = true;
         }
         Vector3 offset = Vector3.Zero;
-        if (!isInOut && (vehicle.IsDoorBlockedOffset(BlockedLayerMask, this, ref offset) || crash || !vehicle.HasExitAnimation()))
+        if (!isInOut && (vehicle.IsDoorBlockedOffset(BlockedLayerMask, Transform, ref offset) || crash || !vehicle.HasExitAnimation()))
         {
             ForcedOutOfTheVehicle(offset, vehicle);
             return;
@@ -180,7 +180,7 @@ public partial class Player
         {
             animator.Enabled = false;
         }
-        if (vehicle.VehiclePoints.EnterFromPositions.Length > 0)
+        if (vehicle.VehiclePoints.EnterFromPositions.Count > 0)
         {
             Transform.Position = vehicle.VehiclePoints.EnterFromPositions[0].Position;
         }
@@ -189,7 +189,7 @@ public partial class Player
             animController?.SetGetInTrigger();
             if (GetMetarig() is { } rig && vehicle.GetDriverSkeletonRoot() is { } seat)
             {
-                PlayerInteractionsManager.TweakingSkeleton(rig, seat, true, TweakTic);
+                (playerInteractionsManager ?? PlayerInteractionsManager.Instance)?.TweakingSkeleton(rig, seat, true, TweakTic);
             }
         }
     }

@@ -42,6 +42,8 @@ public sealed class InGameLogManager : Behaviour
     /// <summary>The registered log (the last created); fails when none is registered.</summary>
     public static InGameLogManager Instance => instance.Value ?? throw new InvalidOperationException("InGameLogManager is not initialized");
 
+    public static bool Exists => instance.Value is not null;
+
     /// <summary>A queued line could appear now.</summary>
     public bool LogFree => Time.GameTime > lastMessageShowedTime + StartedShowTime;
 

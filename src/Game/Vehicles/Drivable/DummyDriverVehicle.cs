@@ -74,7 +74,7 @@ public class DummyDriverVehicle : Behaviour
         pool.AddBeforeReturnEvent(GameObject, ReturnStatus);
         DriverDead = false;
         localDrivableVehicle = vehicle;
-        driverIdeal = vehicle.DriverSkeleton;
+        driverIdeal = vehicle.VehicleSpecificTemplate?.Skeleton;
         CopyTransformRecurse(driverIdeal, initDriver);
     }
 
@@ -130,7 +130,7 @@ public class DummyDriverVehicle : Behaviour
     public virtual void DriverDie()
     {
         DrivableVehicle? vehicle = localDrivableVehicle ?? GetComponentInParent<DrivableVehicle>();
-        CopyTransformRecurse(vehicle?.DriverSkeletonDead, initDriver);
+        CopyTransformRecurse(vehicle?.VehicleSpecificTemplate?.SkeletonDead, initDriver);
         DriverDead = true;
         if (vehicle?.GetComponentInChildren<Autopilot>() is { } autopilot)
         {
@@ -174,7 +174,7 @@ public class DummyDriverVehicle : Behaviour
         yield return null;
 
         int point = force ? 2 : DriverDead ? 4 : 0;
-        if (vehicle is not null && point < vehicle.VehiclePoints.EnterFromPositions.Length)
+        if (vehicle is not null && point < vehicle.VehiclePoints.EnterFromPositions.Count)
         {
             Transform exit = vehicle.VehiclePoints.EnterFromPositions[point];
             human.Transform.Position = exit.Position;
@@ -216,7 +216,7 @@ public class DummyDriverVehicle : Behaviour
         DrivableVehicle? vehicle = GetComponentInParent<DrivableVehicle>();
         if (TakeNpc(disturber) is { } human)
         {
-            CopyTransformRecurse(vehicle?.DriverSkeleton, human.RootModel);
+            CopyTransformRecurse(vehicle?.VehicleSpecificTemplate?.Skeleton, human.RootModel);
             human.Transform.Position = initDriver!.Transform.Position;
             human.Transform.Rotation = initDriver.Transform.Rotation;
             if (human.RootModel is { } model)

@@ -27,7 +27,7 @@ public sealed class Autopilot : Behaviour
     protected override void Awake()
     {
         drivableVehicle ??= GetComponentInParent<DrivableVehicle>();
-        rootBody ??= drivableVehicle?.MainPhysicsBody;
+        rootBody ??= drivableVehicle?.MainRigidbody;
     }
 
     protected override void FixedUpdate() => Array.Clear(sensorFlags);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KorrGame.Character;
+using KorrGame.Vehicle;
 
 namespace KorrGame.GlobalComponent.Qwest;
 
@@ -21,6 +22,14 @@ public class BaseTask : IEvent
     }
 
     public virtual void NpcKilledEvent(Vector3 position, Faction npcFaction)
+    {
+    }
+
+    public virtual void GetIntoVehicleEvent(DrivableVehicle vehicle)
+    {
+    }
+
+    public virtual void GetOutVehicleEvent(DrivableVehicle vehicle)
     {
     }
 }

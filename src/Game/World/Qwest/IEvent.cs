@@ -1,5 +1,6 @@
 using System.Numerics;
 using KorrGame.Character;
+using KorrGame.Vehicle;
 
 namespace KorrGame.GlobalComponent.Qwest;
 
@@ -9,4 +10,10 @@ public interface IEvent
     void PlayerDeadEvent();
 
     void NpcKilledEvent(Vector3 position, Faction npcFaction);
+
+    /// <summary>Someone started to drive the vehicle.</summary>
+    void GetIntoVehicleEvent(DrivableVehicle vehicle);
+
+    /// <summary>The vehicle's driver has got out.</summary>
+    void GetOutVehicleEvent(DrivableVehicle vehicle);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KorrGame.Character;
+using KorrGame.Vehicle;
 
 namespace KorrGame.GlobalComponent.Qwest;
 
@@ -21,6 +22,22 @@ public sealed partial class QwestManager
             foreach (Qwest quest in manager.ActiveQwests)
             {
                 quest.currentTask?.NpcKilledEvent(position, npcFaction);
+            }
+        }
+
+        public void GetIntoVehicleEvent(DrivableVehicle vehicle)
+        {
+            foreach (Qwest quest in manager.ActiveQwests)
+            {
+                quest.currentTask?.GetIntoVehicleEvent(vehicle);
+            }
+        }
+
+        public void GetOutVehicleEvent(DrivableVehicle vehicle)
+        {
+            foreach (Qwest quest in manager.ActiveQwests)
+            {
+                quest.currentTask?.GetOutVehicleEvent(vehicle);
             }
         }
     }

@@ -20,6 +20,9 @@ public sealed partial class QwestManager : Behaviour
 
     public static QwestManager Instance => instance.Value ?? throw new InvalidOperationException("QwestManager is not initialized");
 
+    /// <summary>A manager is registered; senders that may run without quests ask this first.</summary>
+    public static bool Exists => instance.Value is not null;
+
     protected override void Awake()
     {
         if (instance.Value is null)

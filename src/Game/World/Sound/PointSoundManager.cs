@@ -48,6 +48,9 @@ public sealed partial class PointSoundManager : Behaviour
 
     public void Play3DSoundOnPoint(Vector3 position, AudioClip clip) => Play(position, clip, GameVolume);
 
+    /// <summary>A given clip at the point, its volume scaled by the game-sound volume.</summary>
+    public void PlaySoundAtPoint(Vector3 position, AudioClip clip, float volume) => Play(position, clip, GameVolume * volume);
+
     private void Play(Vector3 position, AudioClip clip, float volume)
     {
         if (PointSoundTemplate is null || PoolManager.Instance is not { } pool || pool.GetFromPool(PointSoundTemplate) is not { } copy)

@@ -4,4 +4,8 @@ namespace KorrGame.GlobalComponent;
 public enum TypeOfSound
 {
     Explosion = 0,
+    CarHit = 1,
+    StrongCarHit = 2,
+    CarHitCar = 3,
+    CarHitHuman = 4,
 }

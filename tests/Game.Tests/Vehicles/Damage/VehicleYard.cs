@@ -80,7 +80,10 @@ internal sealed class VehicleYard : IDisposable
         root.Layer = GameLayers.BigDynamic;
         Rigidbody body = root.AddComponent<Rigidbody>();
         body.Mass = 1200f;
-        root.AddComponent<DrivableVehicle>();
+        // A pooled vehicle needs the controller it would take while driven.
+        GameObject controller = Inactive("CarController");
+        controller.AddComponent<CarController>();
+        root.AddComponent<DrivableVehicle>().VehicleControllerTemplate = controller;
         var hull = new GameObject("Hull") { Layer = GameLayers.BigDynamic };
         hull.Transform.SetParent(root.Transform, false);
         hull.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
