@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Audio;
 using Engine;
+using Engine.Animation;
 using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
@@ -132,6 +133,7 @@ public static class DrivableVehicleTemplates
         part.EngineSounds = clips.Engine.ToList();
         part.GearShiftSound = clips.GearShift;
         part.BrakeSound = clips.Brake;
+        Doors(cabin, part, row, rideHeight);
         float back = -row.BodySize.Z * 0.5f;
         Material red = Material.Lit(new Color(1f, 0.1f, 0.05f), "Tail light");
         foreach (float x in new[] { -row.BodySize.X * 0.35f, row.BodySize.X * 0.35f })
@@ -141,6 +143,24 @@ public static class DrivableVehicleTemplates
             part.Taillights.Add(light.GameObject);
         }
         return part;
+    }
+
+    /// <summary>A door on each side, hinged at its front edge, swung by the cabin's animator.</summary>
+    private static void Doors(GameObject cabin, CarSpecific part, DrivableCarModel row, float rideHeight)
+    {
+        var look = new GameObject("Doors");
+        look.Transform.SetParent(cabin.Transform, false);
+        Material paint = Material.Lit(row.Paints[0], "Body door");
+        float doorLength = row.BodySize.Z * 0.3f;
+        foreach ((string name, float x) in new[] { (CabinDoorAnimation.LeftDoor, -0.5f), (CabinDoorAnimation.RightDoor, 0.5f) })
+        {
+            GameObject hinge = Child(look.Transform, name, new Vector3(x * row.BodySize.X + x * 0.04f, rideHeight + row.BodySize.Y * 0.5f, 0.1f + doorLength * 0.5f));
+            part.BodyRenderers.Add(Box(hinge.Transform, "Panel", new Vector3(0f, 0f, -doorLength * 0.5f), new Vector3(0.06f, row.BodySize.Y * 0.9f, doorLength), paint));
+        }
+        Animator animator = look.AddComponent<Animator>();
+        animator.Controller = CabinDoorAnimation.Build(part.GetOutAnimationTime);
+        animator.ApplyRootMotion = false;
+        part.CarAnimator = animator;
     }
 
     private static WheelCollider Wheel(Transform parent, string name, Vector3 at, float radius, float carMass)

@@ -228,8 +228,10 @@ public class CarController : VehicleController
     {
         engineDisabled = true;
         EngineAudioSource?.Stop();
+        // The last motor torque would otherwise go on driving the drowned car.
         foreach (WheelCollider wheel in wheels)
         {
+            wheel.MotorTorque = 0f;
             wheel.BrakeTorque = BrakeTorque;
         }
     }

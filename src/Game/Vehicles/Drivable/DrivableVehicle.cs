@@ -159,6 +159,16 @@ public class DrivableVehicle : Behaviour, IInitable, ICollisionHandler, ITrigger
         verySlowUpdateProc = new SlowUpdateProc(VerySlowUpdate, VerySlowUpdatePeriod);
     }
 
+    /// <summary>
+    /// Every take leaves the pool ready to drive: wheels on and substrate off as in the template, whatever state
+    /// the last get-out left (traffic drives without a controller, so a car on its substrate would never move).
+    /// </summary>
+    void IInitable.Init()
+    {
+        ChangeSubstrate(false);
+        Init();
+    }
+
     public virtual void Init()
     {
         if (VehicleControllerTemplate is null)
