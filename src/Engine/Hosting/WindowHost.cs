@@ -13,6 +13,7 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class WindowHost : GameHost
 {
+    private static int _windowsOpened;
     private readonly SystemClock _clock;
     private bool _minimised;
 
@@ -37,7 +38,9 @@ public sealed class WindowHost : GameHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool msaa = RenderSystem.MsaaRemembered(preferences);
         Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        NativeLibraryPin? pin = Interlocked.Exchange(ref _windowsOpened, 1) == 0 ? new NativeLibraryPin() : null;
         Raylib.InitWindow(options.Width, options.Height, game.Identity.Title);
+        pin?.PinNew();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         if (msaa)
