@@ -47,6 +47,8 @@ public static class AiLab
         new GameObject("Sectors").AddComponent<SectorManager>();
         Transform canvas = ShellUi.Canvas("Lab HUD");
         CharacterServices.Build(CopRelationSliderHud.Build(canvas));
+        // Kills ask who the player is; the lab has none, only the link that says so.
+        new GameObject("PlayerInteractionsManager").AddComponent<KorrGame.Vehicle.PlayerInteractionsManager>();
         ShellUi.Label(canvas, "Keys", "click the ground to walk there, click the gang member to strike him", 24f,
             new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1100f, 40f));
         var safe = new GameObject("Safe point");
@@ -55,6 +57,8 @@ public static class AiLab
         Marker();
 
         var catalogue = new CharacterCatalogue(new CharacterKit(), 0);
+        var clips = new Content.Audio.ClipLibrary(seed: 1, cacheDirectory: Path.Combine(Engine.Platform.Application.PersistentDataPath, "clip-cache"));
+        CombatServices combat = CombatServices.Build(camera, CombatHud.Build(canvas), clips);
         GameObject Npc(Faction faction, Vector3 at, float yaw, bool brain)
         {
             GameObject template = catalogue.Npcs.First(n => n.Faction == faction.ToString()).Template;
@@ -62,6 +66,7 @@ public static class AiLab
             npc.Name = $"{faction} {at.X:0} {at.Z:0}";
             npc.SetActive(true);
             npc.GetComponent<NPC>()!.Enabled = brain;
+            combat.Arm(npc.GetComponent<KorrGame.Weapon.WeaponController>()!, null);
             return npc;
         }
 
