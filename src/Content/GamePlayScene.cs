@@ -46,7 +46,7 @@ public static class GamePlayScene
         new GameObject("QualityManager").AddComponent<QualityManager>();
         CharacterServices.Build(copRelationSlider);
         CombatHud combatHud = CombatHud.Build(hud);
-        CombatServices.Build(camera, combatHud, new ClipLibrary(seed: 1, cacheDirectory: Path.Combine(Application.PersistentDataPath, "clip-cache")));
+        CombatServices combat = CombatServices.Build(camera, combatHud, new ClipLibrary(seed: 1, cacheDirectory: Path.Combine(Application.PersistentDataPath, "clip-cache")));
 
         var sun = new GameObject("Sun");
         Light light = sun.AddComponent<Light>();
@@ -66,7 +66,7 @@ public static class GamePlayScene
         NavMesh.Data = CityNavMesh.Build(city);
         var catalogue = new CharacterCatalogue(new CharacterKit(), GameConfigration.Skin());
         World.CityPeopleSpawn people = new GameObject("People spawn").AddComponent<World.CityPeopleSpawn>();
-        (people.City, people.Catalogue, people.Seed) = (city, catalogue, CityGenerator.DefaultSeed);
+        (people.City, people.Catalogue, people.Combat, people.Seed) = (city, catalogue, combat, CityGenerator.DefaultSeed);
         // Every wheel of the scene leaves its tyre marks here.
         Vehicles.KitMarks.Build();
 

@@ -23,7 +23,7 @@ public static class CityPeople
     private const float MeshReach = 1f;
 
     /// <summary>Places the NPCs and answers the pedestrians' spots; waypoints and safe points off the mesh are reported by name.</summary>
-    public static List<PedestrianSpot> Build(CityLayout city, CharacterCatalogue catalogue, RandomSource random)
+    public static List<PedestrianSpot> Build(CityLayout city, CharacterCatalogue catalogue, CombatServices? combat, RandomSource random)
     {
         var root = new GameObject("People");
         var spots = new List<PedestrianSpot>();
@@ -36,7 +36,7 @@ public static class CityPeople
             Transform[] route = Route(root.Transform, station.Name, [new(lot.MinX + 3f, Kerb, z), new(lot.Center.X, Kerb, z), new(lot.MaxX - 3f, Kerb, z)]);
             for (int i = 0; i < 2; i++)
             {
-                Patrol(catalogue, Faction.Police, i, route, route[i * 2].Position);
+                Patrol(catalogue, combat, Faction.Police, i, route, route[i * 2].Position);
             }
         }
 
@@ -47,7 +47,7 @@ public static class CityPeople
             Transform[] route = Route(root.Transform, $"Gang {district}", [new(block.Lot.MinX + 4f, Kerb, z), new(block.Lot.MaxX - 4f, Kerb, z), new(block.Lot.Center.X, Kerb, z)]);
             for (int i = 0; i < 3; i++)
             {
-                Patrol(catalogue, Faction.Gang, i, route, route[i].Position);
+                Patrol(catalogue, combat, Faction.Gang, i, route, route[i].Position);
             }
         }
 
@@ -56,7 +56,7 @@ public static class CityPeople
         for (int i = 0; i < 3; i++)
         {
             Vector3 at = new(plaza.Lot.Center.X - 3f + 3f * i, Kerb, plaza.Lot.Center.Y + 6f);
-            Place(catalogue, Faction.Mafia, i, at, 180f);
+            Place(catalogue, combat, Faction.Mafia, i, at, 180f);
         }
 
         int count = 0;
@@ -100,19 +100,20 @@ public static class CityPeople
         return marker.Transform;
     }
 
-    private static void Patrol(CharacterCatalogue catalogue, Faction faction, int look, Transform[] route, Vector3 at)
+    private static void Patrol(CharacterCatalogue catalogue, CombatServices? combat, Faction faction, int look, Transform[] route, Vector3 at)
     {
-        NPC npc = Place(catalogue, faction, look, at, 90f);
+        NPC npc = Place(catalogue, combat, faction, look, at, 90f);
         npc.DoPatrol = true;
         npc.Waypoints.AddRange(route);
     }
 
-    private static NPC Place(CharacterCatalogue catalogue, Faction faction, int look, Vector3 at, float yaw)
+    private static NPC Place(CharacterCatalogue catalogue, CombatServices? combat, Faction faction, int look, Vector3 at, float yaw)
     {
         List<NpcTemplate> looks = catalogue.Npcs.Where(n => n.Faction == faction.ToString()).ToList();
         GameObject npc = EngineObject.Instantiate(looks[look % looks.Count].Template, at, Quat.Euler(0f, yaw, 0f));
         npc.Name = $"{faction} {look}";
         npc.SetActive(true);
+        combat?.Arm(npc.GetComponent<KorrGame.Weapon.WeaponController>()!, null);
         return npc.GetComponent<NPC>()!;
     }
 

@@ -15,6 +15,7 @@ public sealed class CityPeopleSpawn : Behaviour
 {
     public CityLayout? City;
     public CharacterCatalogue? Catalogue;
+    public CombatServices? Combat;
     public int Seed;
 
     [NonSerialized] private List<PedestrianSpot> spots = new();
@@ -26,7 +27,7 @@ public sealed class CityPeopleSpawn : Behaviour
         {
             return;
         }
-        spots = CityPeople.Build(City, Catalogue, new RandomSource(Seed));
+        spots = CityPeople.Build(City, Catalogue, Combat, new RandomSource(Seed));
         spawned = new DummyNPC?[spots.Count];
         if (SectorManager.Current is { } sectors)
         {
