@@ -137,7 +137,11 @@ public sealed class CharacterCatalogue
         locomotion.DragLayerMask = new LayerMask(GameLayers.DragMask);
         locomotion.DoNotShootThroughThisLayerMask = new LayerMask(GameLayers.DoNotShootThroughMask);
         locomotion.StaminaCost = RopeStaminaCost;
-        Sensor<BoxCollider>(player.Transform, CharacterNames.KickZone, new Vector3(0f, 1f, 1f)).Size = new Vector3(1.2f, 1.6f, 1.5f);
+        BoxCollider kickZone = Sensor<BoxCollider>(player.Transform, CharacterNames.KickZone, new Vector3(0f, 1f, 1.5f));
+        kickZone.Size = new Vector3(1.2f, 1.6f, 1.5f);
+        SuperKick kick = kickZone.GameObject.AddComponent<SuperKick>();
+        kick.MainPhysicsBody = player.GetComponent<Rigidbody>();
+        kick.GroundLayerMask = new LayerMask(GameLayers.GroundMask);
         SphereCollider near = Sensor<SphereCollider>(player.Transform, CharacterNames.CharacterSensor, new Vector3(0f, 1f, 0f));
         near.Radius = 1.5f;
         near.GameObject.AddComponent<CharacterSensor>();

@@ -3,6 +3,8 @@ using Engine;
 using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
+using KorrGame.GlobalComponent;
+using KorrGame.Vehicle;
 using RopeNamespace;
 
 namespace KorrGame.Character.CharacterController;
@@ -391,13 +393,39 @@ public partial class AnimationController
         {
             return;
         }
-        Rigidbody? own = caught.GameObject.GetComponent<Rigidbody>();
-        if (own is not null && caught.GameObject.Layer == LayerMask.NameToLayer(SmallDynamicLayerName))
+        GameObject thing = caught.GameObject;
+        if (thing.GetComponent<PseudoDynamicObject>() is { } prop)
         {
+            prop.ReplaceOnDynamic(Vector3.Zero, Vector3.Zero);
+            float s = ForceScale(targetDistance);
+            prop.ownRigidbody!.AddForceAtPosition(Vector3.UnitY * dragVerticalSpeedComponent - targetDirection * s, target.Point, ForceMode.VelocityChange);
+            return;
+        }
+        if (thing.GetComponentInParent<DummyNPC>() is { } dummy)
+        {
+            dummy.InitSmartNpc(true, player, true);
+            return;
+        }
+        if (thing.GetComponentInParent<Human>() is not null)
+        {
+            return;
+        }
+        Rigidbody? own = thing.GetComponent<Rigidbody>();
+        if (own is not null && thing.Layer == LayerMask.NameToLayer(SmallDynamicLayerName))
+        {
+            if (own.GetComponent<RagdollDamageReciever>()?.RdStatus?.wakeUper is { } wakeUper && wakeUper.CurrentState != RagdollState.Ragdolled)
+            {
+                wakeUper.SetRagdollWakeUpStatus(false);
+            }
             Push(own, DragSmallMultiplier, DragSmallMultiplier, Vector3.Zero);
         }
-        else if (caught.GameObject.GetComponentInParent<Rigidbody>() is { } body)
+        else if (thing.GetComponentInParent<Rigidbody>() is { } body)
         {
+            if (body.GetComponent<DrivableVehicle>() is { VehicleType: VehicleType.Moto, DummyDriver: { } rider } && rider.GameObject.ActiveInHierarchy)
+            {
+                body.Constraints = RigidbodyConstraints.None;
+                rider.DropRagdoll(player, body.Transform.Up, false, false, 0f);
+            }
             Push(body, DragVehicleMultiplier, DragVehicleUpMultiplier, movingTargetOffset);
         }
     }

@@ -16,7 +16,8 @@ public sealed class CharacterSensor : Behaviour, ITriggerHandler
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.GetComponent<IHuman>() is { } human)
+        // A collider destroyed in the zone leaves it too; nothing of it can be asked any more.
+        if (other.IsAlive && other.GameObject.GetComponent<IHuman>() is { } human)
         {
             human.EndSensor();
         }

@@ -109,10 +109,10 @@ public sealed class PlayerInteractionsManager : Behaviour
 
     public bool IsAbleToInteractWithVehicle() => LastDrivableVehicle is { } vehicle && vehicle.IsAbleToEnter();
 
-    /// <summary>The get-in button: refused in the air, during a skeleton blend, while seated or gliding, and for a vehicle that cannot be entered.</summary>
+    /// <summary>The get-in button: refused in the air, during a skeleton blend, while seated or gliding, during a kick, and for a vehicle that cannot be entered.</summary>
     public void GetIntoVehicle()
     {
-        if (LastDrivableVehicle is not { } vehicle || animationController is { tweakStart: true } || inVehicle || MovePlayerToVehicle
+        if (LastDrivableVehicle is not { } vehicle || animationController is { tweakStart: true } || inVehicle || MovePlayerToVehicle || SuperKick.isInKickState
             || !vehicle.IsAbleToEnter() || animationController is { OnGround: false })
         {
             return;
