@@ -232,20 +232,12 @@ public sealed class SuperKick : Behaviour, ITriggerHandler
         }
         if (target.Transform.Parent?.GameObject.GetComponentInParent<Rigidbody>() is { } body)
         {
-            currentMultipler = multipliers.none;
-            if (body.GetComponent<DrivableVehicle>() is { } vehicle)
+            currentMultipler = VehicleKnock.Loosen(body, player) switch
             {
-                currentMultipler = multipliers.car;
-                if (vehicle.VehicleType == VehicleType.Moto)
-                {
-                    currentMultipler = multipliers.motorcycle;
-                    if (vehicle.DummyDriver is { } rider && rider.GameObject.ActiveInHierarchy)
-                    {
-                        body.Constraints = RigidbodyConstraints.None;
-                        rider.DropRagdoll(player, body.Transform.Up, false, false, 0f);
-                    }
-                }
-            }
+                DrivableMotorcycle => multipliers.motorcycle,
+                DrivableVehicle => multipliers.car,
+                _ => multipliers.none,
+            };
             Push(body, currentMultipler);
             return;
         }

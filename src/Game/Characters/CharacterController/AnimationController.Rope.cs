@@ -4,7 +4,6 @@ using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
 using KorrGame.GlobalComponent;
-using KorrGame.Vehicle;
 using RopeNamespace;
 
 namespace KorrGame.Character.CharacterController;
@@ -421,11 +420,7 @@ public partial class AnimationController
         }
         else if (thing.GetComponentInParent<Rigidbody>() is { } body)
         {
-            if (body.GetComponent<DrivableVehicle>() is { VehicleType: VehicleType.Moto, DummyDriver: { } rider } && rider.GameObject.ActiveInHierarchy)
-            {
-                body.Constraints = RigidbodyConstraints.None;
-                rider.DropRagdoll(player, body.Transform.Up, false, false, 0f);
-            }
+            VehicleKnock.Loosen(body, player);
             Push(body, DragVehicleMultiplier, DragVehicleUpMultiplier, movingTargetOffset);
         }
     }

@@ -64,7 +64,8 @@ public class SuperKickTests
 
         rig.Press();
         Assert.True(SuperKick.isInKickState);
-        PlayerInteractionsManager.Instance!.GetIntoVehicle(car);
+        PlayerInteractionsManager.Instance!.LastDrivableVehicle = car;
+        PlayerInteractionsManager.Instance.GetIntoVehicle();
         Assert.False(rig.Player.MoveToCar);
         rig.Host.Step(30);
         Assert.False(SuperKick.isInKickState);
@@ -76,7 +77,7 @@ public class SuperKickTests
         Assert.False(SuperKick.isInKickState);
         Assert.Equal(spent, rig.Player.stats.stamina.Current, 0);
 
-        PlayerInteractionsManager.Instance.GetIntoVehicle(car);
+        PlayerInteractionsManager.Instance.GetIntoVehicle();
         Assert.True(rig.Player.MoveToCar);
     }
 
@@ -141,7 +142,7 @@ public class SuperKickTests
             var car = new GameObject("Car");
             car.Transform.Position = new Vector3(6f, 0f, 0f);
             DrivableVehicle vehicle = car.AddComponent<DrivableVehicle>();
-            vehicle.VehiclePoints.EnterFromPositions = [car.Transform];
+            vehicle.VehiclePoints.EnterFromPositions.Add(car.Transform);
             return vehicle;
         }
 
