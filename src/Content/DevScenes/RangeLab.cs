@@ -29,8 +29,8 @@ namespace Content.DevScenes;
 public static class RangeLab
 {
     public static readonly float[] TargetDistances = [10f, 30f, 60f];
-    private const float LineX = 1.2f;
-    private static readonly (Vector3, Vector3) RangeView = (new Vector3(1.9f, 1.75f, -2.6f), new Vector3(LineX, 1.25f, 30f));
+    private const float LineX = 1.0f;
+    private static readonly (Vector3, Vector3) RangeView = (new Vector3(1.3f, 1.75f, -2.6f), new Vector3(LineX, 1.3f, 30f));
     private static readonly (Vector3, Vector3) MeleeView = (new Vector3(-3.5f, 3.2f, -3.5f), new Vector3(-9f, 0.8f, 6f));
     private static readonly Vector3 BrawlerAt = new(-8f, 0f, 2f);
     private static readonly Vector3 PenCentre = new(-12f, 0f, 10f);

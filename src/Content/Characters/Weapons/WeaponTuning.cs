@@ -21,6 +21,8 @@ public static class WeaponTuning
     /// <summary>Radius of a projectile's blast, metres.</summary>
     public const float ExplosionRange = 6f;
 
+    public const float ShellRadius = 0.15f;
+
     /// <summary>How far a projectile gun aims ahead of the camera, metres.</summary>
     public const float ProjectileRange = 150f;
 
@@ -90,10 +92,20 @@ public static class WeaponTuning
     /// <summary>Turns the inactive model under the muzzle into the pooled shell the gun launches.</summary>
     public static Projectile Projectile(GameObject model, WeaponRow row)
     {
+        // The body keeps a plain scale, so its collider stays a sphere that reports its contacts; the look takes the shape.
+        var look = new GameObject("Shell");
+        look.Transform.SetParent(model.Transform, false);
+        look.Transform.LocalScale = model.Transform.LocalScale;
+        model.Transform.LocalScale = Vector3.One;
+        look.AddComponent<MeshFilter>().Mesh = model.GetComponent<MeshFilter>()!.Mesh;
+        look.AddComponent<MeshRenderer>().SharedMaterial = model.GetComponent<MeshRenderer>()!.SharedMaterial;
+        EngineObject.DestroyImmediate(model.GetComponent<MeshRenderer>()!);
+        EngineObject.DestroyImmediate(model.GetComponent<MeshFilter>()!);
         Rigidbody body = model.AddComponent<Rigidbody>();
         body.Mass = ProjectileMass;
-        body.UseGravity = true;
-        model.AddComponent<SphereCollider>().Radius = 0.5f;
+        // A rocket flies straight on its motor; a grenade falls.
+        body.UseGravity = row.Family != RangedWeaponType.RocketLauncher;
+        model.AddComponent<SphereCollider>().Radius = ShellRadius;
         model.Layer = GameLayers.SmallDynamic;
         var trail = new GameObject("Trail");
         trail.Transform.SetParent(model.Transform, false);
@@ -115,6 +127,7 @@ public static class WeaponTuning
         BallisticProjectile shell = model.AddComponent<BallisticProjectile>();
         shell.explosionTemplate = explosion;
         shell.explosionRange = ExplosionRange;
+        shell.HitMask = GameLayers.ShootingMask;
         shell.Trail = trail;
         return shell;
     }

@@ -9,7 +9,8 @@ namespace KorrGame.Weapon;
 
 /// <summary>
 /// A shell or rocket: the first contact deals its direct damage to what it touched and sets off a pooled explosion.
-/// One that leaves <see cref="LiveArea"/> (the city) goes home unexploded, since nothing is there to hit.
+/// Its path between two steps is swept too, so a fast shell meets what it would fly through. One that leaves
+/// <see cref="LiveArea"/> (the city) goes home unexploded, since nothing is there to hit.
 /// </summary>
 public sealed class BallisticProjectile : Projectile, ICollisionHandler
 {
@@ -23,8 +24,12 @@ public sealed class BallisticProjectile : Projectile, ICollisionHandler
     /// <summary>Where the projectile can still meet something; outside it the projectile returns to its pool.</summary>
     public Bounds LiveArea = new(Vector3.Zero, new Vector3(float.PositiveInfinity));
 
+    /// <summary>Layers the swept path meets.</summary>
+    public int HitMask = Physics.AllLayers;
+
     private Rigidbody? body;
     private bool live;
+    private Vector3 lastPosition;
 
     public override void Init(float explosionMaxDamage, float projectileDamage, HitEntity? owner)
     {
@@ -34,6 +39,7 @@ public sealed class BallisticProjectile : Projectile, ICollisionHandler
         body ??= GetComponent<Rigidbody>();
         Trail?.SetActive(true);
         live = true;
+        lastPosition = Transform.Position;
     }
 
     void ICollisionHandler.OnCollisionEnter(Collision collision)
@@ -42,11 +48,13 @@ public sealed class BallisticProjectile : Projectile, ICollisionHandler
         {
             return;
         }
-        if (collision.GameObject.GetComponent<HitEntity>() is { } entity)
-        {
-            ContactPoint contact = collision.ContactCount > 0 ? collision.GetContact(0) : new ContactPoint(Transform.Position, Vector3.UnitY, 0f, 0f);
-            entity.OnHit(DamageType.Explosion, currentOnwer, currentProjectileDamage, contact.Point, contact.Normal);
-        }
+        ContactPoint contact = collision.ContactCount > 0 ? collision.GetContact(0) : new ContactPoint(Transform.Position, Vector3.UnitY, 0f, 0f);
+        Strike(collision.GameObject, contact.Point, contact.Normal);
+    }
+
+    private void Strike(GameObject struck, Vector3 point, Vector3 normal)
+    {
+        struck.GetComponent<HitEntity>()?.OnHit(DamageType.Explosion, currentOnwer, currentProjectileDamage, point, normal);
         onHit();
     }
 
@@ -81,9 +89,26 @@ public sealed class BallisticProjectile : Projectile, ICollisionHandler
 
     protected override void FixedUpdate()
     {
-        if (live && !LiveArea.Contains(Transform.Position))
+        if (!live)
+        {
+            return;
+        }
+        Vector3 position = Transform.Position;
+        if (!LiveArea.Contains(position))
         {
             DeInit();
+            return;
         }
+        Vector3 path = position - lastPosition;
+        float length = path.Length();
+        float radius = GetComponent<SphereCollider>()?.Radius ?? 0f;
+        if (length > 0f && (radius > 0f
+            ? Physics.SphereCast(lastPosition, radius, path / length, out RaycastHit hit, length, HitMask, QueryTriggerInteraction.Ignore, body)
+            : Physics.Raycast(lastPosition, path / length, out hit, length, HitMask, QueryTriggerInteraction.Ignore, body)))
+        {
+            Strike(hit.Collider.GameObject, hit.Point, hit.Normal);
+            return;
+        }
+        lastPosition = position;
     }
 }
