@@ -100,16 +100,7 @@ public class VehicleStatus : HitEntity
         }
         if (OffersRepairFor(damage))
         {
-            HelpfullIntegrationManager.Instance!.OfferAssistance(HelpfullIntegrationManager.HelpfullAdsType.VehicleRepair, accepted =>
-            {
-                if (accepted)
-                {
-                    return;
-                }
-                base.OnHit(damageType, owner, damage, hitPos, hitVector);
-                UpdateSmokeState();
-                IgniteCar();
-            });
+            OfferRepair(damageType, owner, damage, hitPos, hitVector);
             return;
         }
         base.OnHit(damageType, owner, damage, hitPos, hitVector);
@@ -123,6 +114,22 @@ public class VehicleStatus : HitEntity
             IgniteCar();
         }
     }
+
+    /// <summary>
+    /// The hit waits for the player's answer: declined, it applies and the car catches fire; accepted, the help
+    /// repairs the car and the hit is dropped. Apart from the hit itself, so no ordinary hit builds its callback.
+    /// </summary>
+    private void OfferRepair(DamageType damageType, HitEntity? owner, float damage, Vector3 hitPos, Vector3 hitVector) =>
+        HelpfullIntegrationManager.Instance!.OfferAssistance(HelpfullIntegrationManager.HelpfullAdsType.VehicleRepair, accepted =>
+        {
+            if (accepted)
+            {
+                return;
+            }
+            base.OnHit(damageType, owner, damage, hitPos, hitVector);
+            UpdateSmokeState();
+            IgniteCar();
+        });
 
     /// <summary>The player's own car about to reach critical smoke, with a help manager in the scene.</summary>
     private bool OffersRepairFor(float damage)
@@ -222,8 +229,10 @@ public class VehicleStatus : HitEntity
     {
         SmokeState state = currentSmokeState;
         float nearest = 1f;
-        foreach (KeyValuePair<float, SmokeState> rate in SmokeRates)
+        // Indexed, not enumerated: the interface's enumerator would allocate on every hit.
+        for (int i = 0; i < SmokeRates.Count; i++)
         {
+            KeyValuePair<float, SmokeState> rate = SmokeRates[i];
             float difference = procent - rate.Key;
             if (rate.Key < procent && difference < nearest)
             {
