@@ -33,9 +33,11 @@ internal sealed class DriverYard : IDisposable
                 points[i].SetParent(car.Transform, false);
                 points[i].LocalPosition = new Vector3(10f * (i + 1), 0f, 0f);
             }
-            Car.VehiclePoints.EnterFromPositions = points;
-            Car.DriverSkeleton = Skeleton("Seated", 0.2f);
-            Car.DriverSkeletonDead = Skeleton("Slumped", 0.9f);
+            Car.VehiclePoints.EnterFromPositions = points.ToList();
+            VehicleSpecific specific = new GameObject("Specific").AddComponent<VehicleSpecific>();
+            specific.Skeleton = Skeleton("Seated", 0.2f);
+            specific.SkeletonDead = Skeleton("Slumped", 0.9f);
+            Car.VehicleSpecificTemplate = specific;
 
             GameObject puppet = Inactive("Puppet");
             Skeleton("Rig", 0f).Find("metarig")!.SetParent(puppet.Transform, false);

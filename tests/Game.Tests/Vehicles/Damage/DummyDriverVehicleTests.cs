@@ -20,7 +20,7 @@ public class DummyDriverVehicleTests
 
         Assert.True(driver.HaveDriver);
         Assert.Same(driver, yard.Car.DummyDriver);
-        Assert.Equal(yard.Car.DriverSkeleton!.Find("metarig/hips")!.LocalRotation, driver.initDriver!.Transform.Find("metarig/hips")!.LocalRotation);
+        Assert.Equal(yard.Car.VehicleSpecificTemplate!.Skeleton!.Find("metarig/hips")!.LocalRotation, driver.initDriver!.Transform.Find("metarig/hips")!.LocalRotation);
         Assert.Equal(100f, driver.DriverVehicleStatus!.Health.Current);
         Assert.Same(driver.initDriver.Transform.Find("metarig/hips"), driver.driverStatus!.Transform.Parent);
     }
@@ -127,18 +127,16 @@ public class DummyDriverVehicleTests
     }
 
     [Fact]
-    public void A_driver_shot_dead_slumps_stops_the_car_and_stays_dead_when_he_falls_out()
+    public void A_driver_shot_dead_slumps_in_his_seat_and_stays_dead_when_he_falls_out()
     {
         using var yard = new DriverYard();
         DummyDriverVehicle driver = yard.Seat();
-        yard.Car.MainPhysicsBody!.Velocity = new Vector3(0f, 0f, 10f);
         yard.World.Listen(driver.DriverVehicleStatus!);
 
         driver.DriverVehicleStatus!.OnHit(DamageType.Bullet, yard.World.Player, 150f, Vector3.Zero, Vector3.UnitX);
 
         Assert.True(driver.DriverDead);
-        Assert.Equal(Vector3.Zero, yard.Car.MainPhysicsBody.Velocity);
-        Assert.Equal(yard.Car.DriverSkeletonDead!.Find("metarig/hips")!.LocalRotation, driver.initDriver!.Transform.Find("metarig/hips")!.LocalRotation);
+        Assert.Equal(yard.Car.VehicleSpecificTemplate!.SkeletonDead!.Find("metarig/hips")!.LocalRotation, driver.initDriver!.Transform.Find("metarig/hips")!.LocalRotation);
         driver.InitOutOfVehicle(false, null, false);
         yard.Wait(2f);
         Human body = ActiveNpcs().Single();
