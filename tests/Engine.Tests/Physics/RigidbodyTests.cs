@@ -38,6 +38,25 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_pose_written_by_code_is_what_the_body_reads_before_the_next_step()
+    {
+        GameObject box = null!;
+        using var host = TestGame.Start(() =>
+        {
+            PhysicsFixture.Ground();
+            box = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One, mass: 1f);
+        });
+        host.Step(5);
+        Rigidbody body = box.GetComponent<Rigidbody>()!;
+        box.Transform.SetPositionAndRotation(new Vector3(20f, 0.5f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f));
+        // Whoever reads the body in this step (a controller sticking it to the ground) must not pull it back.
+        Assert.Equal(new Vector3(20f, 0.5f, 0f), body.Position);
+        Assert.Equal(box.Transform.Rotation, body.Rotation);
+        host.Step(2);
+        Assert.InRange(body.Position.X, 19.9f, 20.1f);
+    }
+
+    [Fact]
     public void SleepingBodyTeleportedIntoTheAirFalls()
     {
         Rigidbody crate = null!;

@@ -18,4 +18,15 @@ public sealed class AttackState
 
     /// <summary>An attack may land this step.</summary>
     public bool CanAttack;
+
+    /// <summary>Back to a record that carries no attack.</summary>
+    public void Reset()
+    {
+        MeleeAttackState = MeleeAttackState.None;
+        RangedAttackState = RangedAttackState.None;
+        RangedWeaponType = RangedWeaponType.None;
+        MeleeWeaponType = MeleeWeapon.MeleeWeaponType.Hand;
+        Aim = false;
+        CanAttack = false;
+    }
 }

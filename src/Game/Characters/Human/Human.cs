@@ -386,9 +386,12 @@ public class Human : HitEntity, IInitable, ICollisionHandler
     public void ClearCurrentRagdoll() => currentRagdoll = null;
 
     /// <summary>The attack request of this step for the locomotion: a gun's phase, or a melee move while off cooldown.</summary>
-    public AttackState UpdateAttackState(bool attack)
+    public AttackState UpdateAttackState(bool attack) => UpdateAttackState(attack, new AttackState());
+
+    /// <summary>The same request written into a record the caller reuses every step (it is reset first), so the step allocates nothing.</summary>
+    public AttackState UpdateAttackState(bool attack, AttackState state)
     {
-        var state = new AttackState();
+        state.Reset();
         Weapon.Weapon? weapon = weaponController?.CurrentWeapon;
         if (weapon is RangedWeapon gun)
         {

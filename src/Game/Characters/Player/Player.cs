@@ -81,6 +81,9 @@ public partial class Player : Human
     /// <summary>The loop runs once the player was wired with his locomotion and weapons; a bare body (a stand-in) keeps only its humanoid step.</summary>
     [NonSerialized] private bool initialized;
 
+    /// <summary>This step's attack request, reused every step.</summary>
+    [NonSerialized] private readonly AttackState attackState = new();
+
     /// <summary>The record handed to the locomotion, reused every step.</summary>
     [NonSerialized] private AnimationController.Input moveInput;
 
@@ -123,7 +126,7 @@ public partial class Player : Human
             animController.JumpEvent += ChangeStaminaForJump;
         }
         state = MoveState.Default;
-        moveInput.AttackState = new AttackState();
+        moveInput.AttackState = attackState;
         initialized = animController is not null && weaponController is not null;
     }
 
@@ -172,7 +175,7 @@ public partial class Player : Human
         }
 
         bool attack = Read(slots, InputType.Fire, false) && !Dead && animController!.CanShootInCurrentState;
-        AttackState s = UpdateAttackState(attack);
+        AttackState s = UpdateAttackState(attack, attackState);
         if (s.CanAttack)
         {
             Attack();

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using KorrGame.Character;
+using KorrGame.Character.CharacterController;
+using KorrGame.Character.Input;
+using KorrGame.GlobalComponent;
+using KorrGame.Vehicle;
+using Xunit;
+
+namespace Game.Tests.Characters;
+
+/// <summary>The player's side of vehicles against a plain vehicle body with an entry point and a driver skeleton.</summary>
+public sealed class PlayerVehicleTests
+{
+    private static (PlayerRig Rig, TestVehicle Car) World(Vector3 carAt, Action<PlayerRig>? build = null)
+    {
+        TestVehicle car = null!;
+        var rig = new PlayerRig(r =>
+        {
+            var body = new GameObject("Car") { Layer = Content.GameLayers.BigDynamic };
+            body.Transform.Position = carAt;
+            body.AddComponent<Rigidbody>().IsKinematic = true;
+            body.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.4f, 4f);
+            car = body.AddComponent<TestVehicle>();
+            var door = new GameObject("Door");
+            door.Transform.SetParent(body.Transform, false);
+            door.Transform.LocalPosition = new Vector3(-1.4f, 0f, 0.3f);
+            car.VehiclePoints.EnterFromPositions = [door.Transform];
+            var skeleton = new GameObject("Skeleton");
+            skeleton.Transform.SetParent(body.Transform, false);
+            var rigRoot = new GameObject("metarig");
+            rigRoot.Transform.SetParent(skeleton.Transform, false);
+            var hips = new GameObject("hips");
+            hips.Transform.SetParent(rigRoot.Transform, false);
+            hips.Transform.LocalPosition = new Vector3(-0.4f, 0.6f, 0.2f);
+            car.DriverSkeleton = skeleton.Transform;
+            build?.Invoke(r);
+        });
+        rig.Host.Step(3);
+        return (rig, car);
+    }
+
+    public static TheoryData<float, bool> WalkSpeeds => new()
+    {
+        // the vehicle's forward speed in km/h → seated after ten seconds of walking
+        { 0f, true },
+        { 10f, false },
+        { -10f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(WalkSpeeds))]
+    public void A_vehicle_faster_than_seven_kilometres_an_hour_forwards_holds_the_walk_s_timer(float speed, bool seated)
+    {
+        (PlayerRig rig, TestVehicle car) = World(new Vector3(0f, 0f, 8f));
+        using (rig)
+        {
+            car.FixedSpeed = speed;
+            PlayerInteractionsManager.Instance!.GetIntoVehicle(car);
+            rig.Host.Step(530);
+            Assert.Equal(seated, PlayerInteractionsManager.Instance.inVehicle);
+            Assert.Equal(!seated, rig.Player.MoveToCar);
+        }
+    }
+
+    [Fact]
+    public void The_stick_or_fifteen_metres_end_the_walk()
+    {
+        (PlayerRig rig, TestVehicle car) = World(new Vector3(0f, 0f, 8f));
+        using (rig)
+        {
+            PlayerInteractionsManager.Instance!.GetIntoVehicle(car);
+            rig.Host.Step(5);
+            Assert.True(rig.Player.MoveToCar);
+            rig.Slots.Set(InputType.Move, new Vector2(0f, 1f));
+            rig.Host.Step(2);
+            Assert.False(rig.Player.MoveToCar);
+
+            rig.Slots.Clear();
+            PlayerInteractionsManager.Instance.GetIntoVehicle(car);
+            car.Transform.Position = new Vector3(0f, 0f, 30f);
+            rig.Host.Step(3);
+            Assert.False(rig.Player.MoveToCar);
+        }
+    }
+
+    public static TheoryData<string, bool, bool, bool> ForcedExits => new()
+    {
+        { "a crash", true, true, false },
+        { "no exit animation", false, false, false },
+        { "a blocked door", false, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForcedExits))]
+    public void Getting_out_with_a_crash_no_exit_animation_or_a_blocked_door_puts_him_beside_the_vehicle(string why, bool crash, bool exitAnimation, bool blocked)
+    {
+        (PlayerRig rig, TestVehicle car) = World(new Vector3(0f, 0.7f, 8f), r =>
+        {
+            if (blocked)
+            {
+                GameObject wall = LocomotionRig.Box("Wall", new Vector3(-1.6f, 1.5f, 8f), new Vector3(0.3f, 3f, 6f), Content.GameLayers.ComplexStaticObject);
+            }
+        });
+        using (rig)
+        {
+            car.ExitAnimation = exitAnimation;
+            car.EnterAnimation = false;
+            PlayerInteractionsManager.Instance!.LastDrivableVehicle = car;
+            PlayerInteractionsManager.Instance.InteractionWithVehicle();
+            rig.Host.Step(2);
+            Assert.Equal(car.VehiclePoints.EnterFromPositions[0].Position, rig.Player.Transform.Position);
+            Vector3 offset = Vector3.Zero;
+            bool doorBlocked = car.IsDoorBlockedOffset(rig.Player.BlockedLayerMask, rig.Player, ref offset);
+            Assert.Equal(blocked, doorBlocked);
+            PlayerInteractionsManager.Instance.GetOutFromVehicle(crash);
+            Assert.True(Vector3.Distance(car.Transform.Position + offset, rig.Player.Transform.Position) < 0.01f, why);
+            Assert.True(rig.Player.Enabled);
+            Assert.Null(rig.Player.Transform.Parent);
+        }
+    }
+
+    [Fact]
+    public void Seated_he_has_a_driver_hit_box_of_his_health_that_heals_with_him_and_goes_back_when_he_leaves()
+    {
+        (PlayerRig rig, TestVehicle car) = World(new Vector3(0f, 0.7f, 8f));
+        using (rig)
+        {
+            car.EnterAnimation = false;
+            rig.Player.Health.Current = 60f;
+            PlayerInteractionsManager.Instance!.LastDrivableVehicle = car;
+            PlayerInteractionsManager.Instance.InteractionWithVehicle();
+            DriverVehicleStatus box = rig.Player.InitiatedDriverStatus!;
+            Assert.Equal(60f, box.Health.Current);
+            Assert.Equal(car.DriverSkeleton!.Find("metarig/hips")!.Position, box.Transform.Position);
+            rig.Player.AddHealth(15f);
+            Assert.Equal(75f, rig.Player.Health.Current);
+            Assert.Equal(75f, box.Health.Current);
+            PlayerInteractionsManager.Instance.GetOutFromVehicle();
+            Assert.Null(rig.Player.InitiatedDriverStatus);
+            Assert.False(box.GameObject.ActiveSelf);
+            box.OnHit(DamageType.Bullet, null, 5f, Vector3.Zero, Vector3.Zero);
+            Assert.Equal(0f, car.DriverDamageTaken);
+        }
+    }
+
+    [Fact]
+    public void Forty_damage_to_his_box_at_forty_health_ends_the_ride_judged_by_the_box_s_last_hit_and_the_jump_out_stops_on_respawn()
+    {
+        (PlayerRig rig, TestVehicle car) = World(new Vector3(0f, 0.7f, 8f));
+        using (rig)
+        {
+            car.EnterAnimation = false;
+            var landing = new GameObject("JumpOut");
+            landing.Transform.Position = new Vector3(20f, 0f, 20f);
+            car.VehiclePoints.JumpOutPosition = landing.Transform;
+            rig.Player.Health.Current = 40f;
+            PlayerInteractionsManager.Instance!.LastDrivableVehicle = car;
+            PlayerInteractionsManager.Instance.InteractionWithVehicle();
+            DriverVehicleStatus box = rig.Player.InitiatedDriverStatus!;
+            var police = new GameObject("Cop").AddComponent<HitEntity>();
+            police.Faction = Faction.Police;
+            rig.Player.OnHit(DamageType.Water, null, 0.1f, Vector3.Zero, Vector3.Zero);
+            box.OnHit(DamageType.Bullet, police, 25f, Vector3.Zero, Vector3.Zero);
+            Assert.Equal(15f - 0.1f, rig.Player.Health.Current, 3);
+            box.OnHit(DamageType.Bullet, police, 15f, Vector3.Zero, Vector3.Zero);
+            Assert.Equal(40f, car.DriverDamageTaken);
+            Assert.False(box.GameObject.ActiveSelf);
+            Assert.False(PlayerInteractionsManager.Instance.inVehicle);
+            Assert.Same(police, rig.Player.LastHitOwner);
+            rig.Host.Step(150);
+            // A police kill: the police point, not a free port for the old water tick, and the jump-out never lands him elsewhere.
+            Assert.True(Vector3.Distance(PlayerRig.PolicePoint, rig.Player.Transform.Position) < 0.5f, $"at {rig.Player.Transform.Position}");
+            Assert.False(rig.Player.Dead);
+            Assert.Null(rig.Player.Transform.Parent);
+        }
+    }
+
+    [Fact]
+    public void The_player_s_shot_at_an_npc_driver_s_box_is_a_crime_and_a_killing_one_leaves_no_pooled_victim()
+    {
+        (PlayerRig rig, TestVehicle car) = World(new Vector3(0f, 0.7f, 8f));
+        using (rig)
+        {
+            var puppet = new GameObject("Driver");
+            puppet.Transform.SetParent(car.Transform, false);
+            puppet.AddComponent<DummyDriverVehicle>();
+            DriverVehicleStatus box = PoolManager.Instance!.GetFromPool<DriverVehicleStatus>(rig.Player.DriverStatusTemplate!)!;
+            box.Init(puppet);
+            Assert.Equal(100f, box.Health.Current);
+            FactionsManager factions = FactionsManager.Instance;
+            float police = factions.GetPlayerRelationsValue(Faction.Police);
+            box.OnHit(DamageType.Bullet, rig.Player, 30f, Vector3.Zero, Vector3.Zero);
+            Assert.Equal(police - 1f, factions.GetPlayerRelationsValue(Faction.Police));
+            box.OnHit(DamageType.Bullet, rig.Player, 100f, Vector3.Zero, Vector3.Zero);
+            Assert.True(puppet.GetComponent<DummyDriverVehicle>()!.DriverDead);
+            Assert.False(box.GameObject.ActiveSelf);
+            Assert.DoesNotContain(box, factions.VictimsList);
+        }
+    }
+
+    [Fact]
+    public void ChangeMoney_never_goes_below_zero_and_stores_what_is_left()
+    {
+        using var rig = new PlayerRig();
+        rig.Host.Step(2);
+        rig.Player.ChangeMoney(300 - (int)rig.Player.stats.money.Current);
+        rig.Player.ChangeMoney(-1000);
+        Assert.Equal(0f, rig.Player.stats.money.Current);
+        Assert.Equal(0, KorrGame.Character.Stats.StatsProfile.Money);
+    }
+
+    private sealed class TestVehicle : DrivableVehicle
+    {
+        public float FixedSpeed;
+
+        public override float Speed() => FixedSpeed;
+    }
+}
