@@ -308,7 +308,7 @@ public partial class Player
         pool.AddBeforeReturnEvent(box.GameObject, driverStatusReturned);
         Transform? hips = vehicle.GetVehicleType() == VehicleType.Bike
             ? (vehicle as DrivableBike)?.DriverStatPoint
-            : vehicle.GetDriverSkeletonRoot()?.Find("metarig/hips");
+            : vehicle.GetDriverSkeletonRoot()?.Find("hips");
         box.Transform.SetParent(vehicle.Transform);
         Transform at = hips ?? vehicle.Transform;
         box.Transform.SetPositionAndRotation(at.Position, at.Rotation);

@@ -20,7 +20,9 @@ public sealed class PlayerVehicleTests
         {
             var body = new GameObject("Car") { Layer = Content.GameLayers.BigDynamic };
             body.Transform.Position = carAt;
-            body.AddComponent<Rigidbody>().IsKinematic = true;
+            Rigidbody rb = body.AddComponent<Rigidbody>();
+            rb.UseGravity = false;
+            rb.Mass = 1200f;
             body.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.4f, 4f);
             car = body.AddComponent<TestVehicle>();
             var door = new GameObject("Door");
@@ -34,7 +36,7 @@ public sealed class PlayerVehicleTests
             var hips = new GameObject("hips");
             hips.Transform.SetParent(rigRoot.Transform, false);
             hips.Transform.LocalPosition = new Vector3(-0.4f, 0.6f, 0.2f);
-            car.DriverSkeleton = skeleton.Transform;
+            car.DriverSkeleton = rigRoot.Transform;
             build?.Invoke(r);
         });
         rig.Host.Step(3);
@@ -56,10 +58,10 @@ public sealed class PlayerVehicleTests
         (PlayerRig rig, TestVehicle car) = World(new Vector3(0f, 0f, 8f));
         using (rig)
         {
-            car.FixedSpeed = speed;
-            PlayerInteractionsManager.Instance!.GetIntoVehicle(car);
+            car.GameObject.AddComponent<HeldInPlace>().Speed = speed;
+            Walk(rig, car);
             rig.Host.Step(530);
-            Assert.Equal(seated, PlayerInteractionsManager.Instance.inVehicle);
+            Assert.Equal(seated, PlayerInteractionsManager.Instance!.inVehicle);
             Assert.Equal(!seated, rig.Player.MoveToCar);
         }
     }
@@ -70,7 +72,7 @@ public sealed class PlayerVehicleTests
         (PlayerRig rig, TestVehicle car) = World(new Vector3(0f, 0f, 8f));
         using (rig)
         {
-            PlayerInteractionsManager.Instance!.GetIntoVehicle(car);
+            Walk(rig, car);
             rig.Host.Step(5);
             Assert.True(rig.Player.MoveToCar);
             rig.Slots.Set(InputType.Move, new Vector2(0f, 1f));
@@ -78,7 +80,7 @@ public sealed class PlayerVehicleTests
             Assert.False(rig.Player.MoveToCar);
 
             rig.Slots.Clear();
-            PlayerInteractionsManager.Instance.GetIntoVehicle(car);
+            Walk(rig, car);
             car.Transform.Position = new Vector3(0f, 0f, 30f);
             rig.Host.Step(3);
             Assert.False(rig.Player.MoveToCar);
@@ -107,14 +109,15 @@ public sealed class PlayerVehicleTests
         {
             car.ExitAnimation = exitAnimation;
             car.EnterAnimation = false;
-            PlayerInteractionsManager.Instance!.LastDrivableVehicle = car;
-            PlayerInteractionsManager.Instance.InteractionWithVehicle();
+            rig.Player.Transform.SetParent(car.Transform);
+            rig.Player.GetInOutVehicle(true, false, car, false);
             rig.Host.Step(2);
             Assert.Equal(car.VehiclePoints.EnterFromPositions[0].Position, rig.Player.Transform.Position);
+            Assert.False(rig.Player.Enabled);
             Vector3 offset = Vector3.Zero;
-            bool doorBlocked = car.IsDoorBlockedOffset(rig.Player.BlockedLayerMask, rig.Player, ref offset);
+            bool doorBlocked = car.IsDoorBlockedOffset(rig.Player.BlockedLayerMask, rig.Player.Transform, ref offset);
             Assert.Equal(blocked, doorBlocked);
-            PlayerInteractionsManager.Instance.GetOutFromVehicle(crash);
+            rig.Player.GetInOutVehicle(false, false, car, crash);
             Assert.True(Vector3.Distance(car.Transform.Position + offset, rig.Player.Transform.Position) < 0.01f, why);
             Assert.True(rig.Player.Enabled);
             Assert.Null(rig.Player.Transform.Parent);
@@ -129,15 +132,14 @@ public sealed class PlayerVehicleTests
         {
             car.EnterAnimation = false;
             rig.Player.Health.Current = 60f;
-            PlayerInteractionsManager.Instance!.LastDrivableVehicle = car;
-            PlayerInteractionsManager.Instance.InteractionWithVehicle();
+            rig.Player.ProceedDriverStatus(car, true);
             DriverVehicleStatus box = rig.Player.InitiatedDriverStatus!;
             Assert.Equal(60f, box.Health.Current);
-            Assert.Equal(car.DriverSkeleton!.Find("metarig/hips")!.Position, box.Transform.Position);
+            Assert.Equal(car.DriverSkeleton!.Find("hips")!.Position, box.Transform.Position);
             rig.Player.AddHealth(15f);
             Assert.Equal(75f, rig.Player.Health.Current);
             Assert.Equal(75f, box.Health.Current);
-            PlayerInteractionsManager.Instance.GetOutFromVehicle();
+            rig.Player.ProceedDriverStatus(car, false);
             Assert.Null(rig.Player.InitiatedDriverStatus);
             Assert.False(box.GameObject.ActiveSelf);
             box.OnHit(DamageType.Bullet, null, 5f, Vector3.Zero, Vector3.Zero);
@@ -157,7 +159,10 @@ public sealed class PlayerVehicleTests
             car.VehiclePoints.JumpOutPosition = landing.Transform;
             rig.Player.Health.Current = 40f;
             PlayerInteractionsManager.Instance!.LastDrivableVehicle = car;
-            PlayerInteractionsManager.Instance.InteractionWithVehicle();
+            rig.Player.Transform.SetParent(car.Transform);
+            rig.Player.GetInOutVehicle(true, false, car, false);
+            rig.Player.ProceedDriverStatus(car, true);
+            PlayerInteractionsManager.Instance.inVehicle = true;
             DriverVehicleStatus box = rig.Player.InitiatedDriverStatus!;
             var police = new GameObject("Cop").AddComponent<HitEntity>();
             police.Faction = Faction.Police;
@@ -211,10 +216,42 @@ public sealed class PlayerVehicleTests
         Assert.Equal(0, KorrGame.Character.Stats.StatsProfile.Money);
     }
 
+    /// <summary>The walk to the vehicle, as the get-in request starts it.</summary>
+    private static void Walk(PlayerRig rig, DrivableVehicle car)
+    {
+        PlayerInteractionsManager.Instance!.LastDrivableVehicle = car;
+        rig.Player.CarToMove = car.VehiclePoints.EnterFromPositions[0];
+        rig.Player.MoveToCar = true;
+    }
+
     private sealed class TestVehicle : DrivableVehicle
     {
-        public float FixedSpeed;
+        public bool EnterAnimation = true;
+        public bool ExitAnimation = true;
+        public Transform? DriverSkeleton;
+        public float DriverDamageTaken;
 
-        public override float Speed() => FixedSpeed;
+        public override bool HasEnterAnimation() => EnterAnimation;
+
+        public override bool HasExitAnimation() => ExitAnimation;
+
+        public override Transform? GetDriverSkeletonRoot() => DriverSkeleton;
+
+        public override void OnDriverVehicleStatusDamageEvent(float damage, HitEntity? owner) => DriverDamageTaken += damage;
+    }
+
+    /// <summary>Keeps a kinematic vehicle where it is while it reports a forward speed in km/h.</summary>
+    private sealed class HeldInPlace : Behaviour
+    {
+        public float Speed;
+        private Vector3 home;
+
+        protected override void Start() => home = Transform.Position;
+
+        protected override void FixedUpdate()
+        {
+            Transform.Position = home;
+            GetComponent<Rigidbody>()!.Velocity = Transform.Forward * (Speed / 3.6f);
+        }
     }
 }
