@@ -42,6 +42,13 @@ internal sealed class NpcWorld : IDisposable
             NavMesh.Data = mesh.Build();
             Catalogue = new CharacterCatalogue(LocomotionRig.Kit, heroSkin: 0);
             Map = new GameObject("MiniMap").AddComponent<MiniMap>();
+            KorrGame.Character.TargetManager targets = new GameObject("Targets").AddComponent<KorrGame.Character.TargetManager>();
+            targets.ShootingLayerMask = GameLayers.ShootingMask;
+            new GameObject("Deaths").AddComponent<KorrGame.Character.CharacterController.PlayerDieManager>();
+            // The player stands where shots can find him.
+            w.Player.GameObject.Layer = GameLayers.Player;
+            Engine.Physics.CapsuleCollider body = w.Player.GameObject.AddComponent<Engine.Physics.CapsuleCollider>();
+            (body.Height, body.Radius, body.Center) = (1.8f, 0.3f, new Vector3(0f, 0.9f, 0f));
             if (sectors)
             {
                 // The viewer stands at the centre: its sector and the eight around it are the active ones.

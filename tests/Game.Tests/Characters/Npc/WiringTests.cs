@@ -28,6 +28,21 @@ public class WiringTests
         Assert.False(npc.agent!.UpdatePosition || npc.agent.UpdateRotation);
     }
 
+    [Fact]
+    public void The_content_check_names_a_dummy_without_its_stand_in_and_an_npc_without_its_sight_or_aim_point()
+    {
+        using var w = new NpcWorld();
+        GameObject dummy = EngineObject.Instantiate(w.Catalogue.Pedestrians[0].Dummy);
+        dummy.GetComponent<DummyNPC>()!.SmartNpc = null;
+        GameObject npc = EngineObject.Instantiate(w.Catalogue.Npcs[0].Template);
+        EngineObject.DestroyImmediate(npc.Transform.Find("NPCSightSensor")!.GameObject);
+        EngineObject.DestroyImmediate(npc.Transform.Find("AutoAimTarget")!.GameObject);
+
+        Assert.Equal(["SmartNPC is not set!"], Content.Characters.NpcParts.Problems(dummy));
+        Assert.Equal(["no child \"NPCSightSensor\"", "no child \"AutoAimTarget\""], Content.Characters.NpcParts.Problems(npc));
+        Assert.All(w.Catalogue.All, t => Assert.Empty(Content.Characters.NpcParts.Problems(t)));
+    }
+
     public static TheoryData<string, bool, bool, int> Sightings => new()
     {
         // what enters, it carries a hit entity, the brain is fleeing, targets after it left again
