@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using KorrGame.Character;
+using KorrGame.Character.CharacterController;
 
 namespace KorrGame.Vehicle;
 
@@ -23,4 +25,20 @@ public sealed class DrivableTank : DrivableVehicle
     public GameObject? MainGun;
     public GameObject? MainGunOut;
     [NonSerialized] public Behaviour? gunControll;
+
+    /// <summary>The gun is armed while the player drives the tank, and only then.</summary>
+    public override void Drive(HitEntity? driver)
+    {
+        base.Drive(driver);
+        if (driver is Player && (gunControll ??= GunController) is TankGunController gun)
+        {
+            gun.Init(this, driver);
+        }
+    }
+
+    public override void GetOut()
+    {
+        (gunControll as TankGunController)?.DeInit();
+        base.GetOut();
+    }
 }
