@@ -17,6 +17,9 @@ public sealed record VehicleClips(IReadOnlyList<AudioClip> Engine, AudioClip? Ge
         return new VehicleClips(gears, clips.Get(ClipNames.DoorClose), clips.Get(ClipNames.TyreSkid));
     }
 
+    /// <summary>No clips at all: the bicycle has no engine.</summary>
+    public static VehicleClips None { get; } = new([], null, null);
+
     /// <summary>A set without sound data, for headless checks: one silent clip per gear.</summary>
     public static VehicleClips Silent { get; } = new(
         Enumerable.Range(0, EngineClipCount).Select(i => new AudioClip("silent-engine-" + i, new float[64], 22050)).ToList(), null, null);

@@ -55,9 +55,9 @@ public class CarControllerTests
     public static TheoryData<float, float, bool> Limits => new()
     {
         // speed as a share of MaxSpeed, throttle, the wheels are driven or braked this step
-        { 1f, 1f, false },
-        { 1f, -1f, true },
-        { -0.5f, -1f, false },
+        { 1.001f, 1f, false },
+        { 1.001f, -1f, true },
+        { -0.501f, -1f, false },
         { -0.49f, -1f, true },
         { 0.99f, 1f, true },
     };

@@ -22,6 +22,10 @@ public sealed class DrivableRig : IDisposable
     public VehicleEventCounter Events { get; } = new();
     public GameObject CarControllerTemplate { get; private set; } = null!;
     public Dictionary<VehicleList, DrivableCar> Cars { get; } = new();
+    public Dictionary<VehicleList, DrivableMotorcycle> Motorbikes { get; } = new();
+    public DrivableBike Bicycle { get; private set; } = null!;
+    public DrivableTank Tank { get; private set; } = null!;
+    public PlayerInteractionsManager Link { get; private set; } = null!;
 
     public static DrivableRig Start(Action<DrivableRig>? build = null)
     {
@@ -37,6 +41,14 @@ public sealed class DrivableRig : IDisposable
             {
                 rig.Cars[row.Model] = DrivableVehicleTemplates.Car(row, rig.CarControllerTemplate, VehicleClips.Silent);
             }
+            GameObject moto = DrivableVehicleTemplates.MotorcycleController();
+            foreach ((VehicleList model, float maxSpeed, Color paint) in DrivableVehicleTemplates.Motorbikes)
+            {
+                rig.Motorbikes[model] = DrivableVehicleTemplates.Motorbike(model, maxSpeed, paint, moto, VehicleClips.Silent);
+            }
+            rig.Bicycle = DrivableVehicleTemplates.Bicycle(DrivableVehicleTemplates.BikeController());
+            rig.Tank = DrivableVehicleTemplates.Tank(rig.CarControllerTemplate, VehicleClips.Silent);
+            rig.Link = new GameObject("PlayerLink").AddComponent<PlayerInteractionsManager>();
             build?.Invoke(rig);
         });
         rig.Host.Step(1);
@@ -44,13 +56,17 @@ public sealed class DrivableRig : IDisposable
     }
 
     /// <summary>A pooled car of the model standing at the place, settled on its substrate.</summary>
-    public DrivableCar Take(VehicleList model, Vector3 at, float yaw = 0f)
+    public DrivableCar Take(VehicleList model, Vector3 at, float yaw = 0f) => Take(Cars[model], at, yaw);
+
+    /// <summary>A pooled copy of the template parked on its substrate at the place, settled.</summary>
+    public T Take<T>(T template, Vector3 at, float yaw = 0f) where T : DrivableVehicle
     {
-        DrivableCar car = Pool.GetFromPool(Cars[model])!;
-        car.Transform.Position = at;
-        car.Transform.Rotation = Quat.Euler(0f, yaw, 0f);
+        T vehicle = Pool.GetFromPool(template)!;
+        vehicle.ChangeSubstrate(true);
+        vehicle.Transform.Position = at;
+        vehicle.Transform.Rotation = Quat.Euler(0f, yaw, 0f);
         Host.Step(25);
-        return car;
+        return vehicle;
     }
 
     public static void Pedals(float vertical = 0f, float horizontal = 0f, float lean = 0f)
