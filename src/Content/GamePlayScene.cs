@@ -46,7 +46,8 @@ public static class GamePlayScene
         new GameObject("QualityManager").AddComponent<QualityManager>();
         CharacterServices.Build(copRelationSlider);
         CombatHud combatHud = CombatHud.Build(hud);
-        CombatServices combat = CombatServices.Build(camera, combatHud, new ClipLibrary(seed: 1, cacheDirectory: Path.Combine(Application.PersistentDataPath, "clip-cache")));
+        var clips = new ClipLibrary(seed: 1, cacheDirectory: Path.Combine(Application.PersistentDataPath, "clip-cache"));
+        CombatServices combat = CombatServices.Build(camera, combatHud, clips);
 
         var sun = new GameObject("Sun");
         Light light = sun.AddComponent<Light>();
@@ -73,7 +74,8 @@ public static class GamePlayScene
         // The camera rig follows the player in the third-person mode and turns to the death view when he dies.
         Transform playerStart = GamePlayPlayer.StartPoint(city);
         GameCameraRig.Build(camera, playerStart, KorrGame.Character.Modes.Type.ThirdPerson);
-        GamePlayPlayer.Build(city, hud, playerStart, catalogue.Player, combatHud);
+        PlayerSpawn spawn = GamePlayPlayer.Build(city, hud, playerStart, catalogue.Player, combatHud);
+        Vehicles.Drivable.GamePlayVehicles.Build(city, hud, playerStart, spawn, clips);
         new GameObject("CursorLocking").AddComponent<CursorLocking>().LockKey = Engine.Input.KeyCode.L;
     }
 }

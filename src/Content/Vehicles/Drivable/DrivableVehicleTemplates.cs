@@ -58,7 +58,9 @@ public static class DrivableVehicleTemplates
         car.BodyRenderers.Add(Box(model.Transform, "Shell", new Vector3(0f, rideHeight + row.BodySize.Y * 0.5f, 0f), row.BodySize, Material.Lit(row.Paints[0], "Body")));
         Box(model.Transform, "Cabin", new Vector3(0f, rideHeight + row.BodySize.Y + row.CabinSize.Y * 0.5f, row.CabinOffset), row.CabinSize,
             Material.Lit(new Color(0.55f, 0.7f, 0.8f), "Glass"));
-        car.VehicleSpecificTemplate = Cabin(row, clips, rideHeight);
+        CarSpecific cabin = Cabin(row, clips, rideHeight);
+        CopyLook(model, cabin);
+        car.VehicleSpecificTemplate = cabin;
         return car;
     }
 
@@ -131,6 +133,7 @@ public static class DrivableVehicleTemplates
         MeshRenderer tail = Box(part.Transform, "TailLight", new Vector3(0f, rideHeight + 0.45f, -0.97f), new Vector3(0.15f, 0.08f, 0.04f), Material.Lit(new Color(1f, 0.1f, 0.05f), "Tail light"));
         tail.GameObject.SetActive(false);
         specific.Taillights.Add(tail.GameObject);
+        CopyLook(look, specific);
         bike.VehicleSpecificTemplate = specific;
         return bike;
     }
@@ -147,6 +150,8 @@ public static class DrivableVehicleTemplates
         Box(look.Transform, "Frame", new Vector3(0f, rideHeight + 0.25f, 0f), new Vector3(0.06f, 0.06f, 1.1f), frameColour);
         Box(look.Transform, "Saddle", new Vector3(0f, rideHeight + 0.45f, -0.3f), new Vector3(0.15f, 0.06f, 0.25f), Material.Lit(new Color(0.1f, 0.1f, 0.1f), "Saddle"));
         Box(look.Transform, "Handlebar", new Vector3(0f, rideHeight + 0.55f, 0.5f), new Vector3(0.55f, 0.04f, 0.04f), frameColour);
+        // No part replaces the bicycle's look while ridden: it stays shown.
+        bike.SimpleModel = null;
         bike.metarig = Child(bike.Transform, "metarig", new Vector3(0f, rideHeight + 0.5f, -0.25f)).Transform;
         Child(bike.metarig, "hips", Vector3.Zero);
         bike.DriverStatPoint = Child(bike.Transform, "DriverStatPoint", new Vector3(0f, rideHeight + 0.9f, -0.2f)).Transform;
@@ -198,8 +203,23 @@ public static class DrivableVehicleTemplates
         hatch.SkeletonDead = hatch.Skeleton;
         hatch.EngineSounds = clips.Engine.ToList();
         hatch.GearShiftSound = clips.GearShift;
+        CopyLook(look, hatch);
         tank.VehicleSpecificTemplate = hatch;
         return tank;
+    }
+
+    /// <summary>The part shown while driven carries the same body as the parked model, its "Body" renderers repainted with the vehicle.</summary>
+    private static void CopyLook(GameObject model, CarSpecific part)
+    {
+        GameObject copy = EngineObject.Instantiate(model, part.Transform);
+        copy.Name = "Body";
+        foreach (MeshRenderer renderer in copy.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (renderer.SharedMaterial?.Name.StartsWith("Body", StringComparison.Ordinal) == true)
+            {
+                part.BodyRenderers.Add(renderer);
+            }
+        }
     }
 
     /// <summary>The trigger round a two-wheeler's rider on "CollisionSensor"; off until someone rides.</summary>
