@@ -39,6 +39,17 @@ public sealed partial class TrafficManager : Behaviour
     /// <summary>The baked sidewalk graph's text; null when the scene has none.</summary>
     public string? SerializedMapForPedestrian;
 
+    /// <summary>Live traffic cars, police included.</summary>
+    public int currentVehicleCount;
+
+    /// <summary>Police cars whose crew slot is still taken.</summary>
+    public int currentCopsVehicleCount;
+
+    /// <summary>How many police cars the player's standing with the police calls for.</summary>
+    public int maxCopsVehicle;
+
+    public int currentPedestrianCount;
+
     public readonly List<RoadPoint> listRoadPoints = new();
 
     public readonly List<RoadPoint> listPointsSidewalk = new();
@@ -67,6 +78,23 @@ public sealed partial class TrafficManager : Behaviour
     }
 
     protected override void OnDestroy() => instance.ClearIf(this);
+
+    /// <summary>
+    /// Whether the next car is a police car, for the player's relation with the police: a quarter of a
+    /// car per point below 0; at 0 or above the demand keeps its last value and only civilians come.
+    /// </summary>
+    public bool WantsCopVehicle(float policeRelation)
+    {
+        if (policeRelation >= 0f)
+        {
+            return false;
+        }
+        maxCopsVehicle = (int)(MathF.Abs(policeRelation) * 0.25f);
+        return currentCopsVehicleCount < maxCopsVehicle;
+    }
+
+    /// <summary>A police car's dropped crew died: its slot is free again.</summary>
+    public void FreeCopVehicleSlot() => currentCopsVehicleCount--;
 
     /// <summary>Sets both limits to the value, truncated.</summary>
     public void ChangeTrafficDensity(float value)
