@@ -77,6 +77,10 @@ public class RangedWeapon : Weapon
 
     private int characterLayerMask;
 
+    // The player's scatter upgrade, read from his stats when the gun is selected or his stats change: reading the
+    // profile on every pellet would cost a volley its speed.
+    private float playerScatter = 1f;
+
     /// <summary>Reserve plus loaded shots.</summary>
     public int AmmoCount => Reserve + AmmoInCartridgeCount;
 
@@ -129,6 +133,7 @@ public class RangedWeapon : Weapon
     public override void Init()
     {
         base.Init();
+        UpdatePlayerScatter();
         RechargeFinish();
         if (characterLayerMask == 0)
         {
@@ -231,15 +236,18 @@ public class RangedWeapon : Weapon
         {
             return Vector3.Zero;
         }
-        if (BaseHuman is Player player)
+        if (BaseHuman is Player)
         {
-            s *= player.stats.GetStat(StatsList.ScatterBullets);
+            s *= playerScatter;
         }
         Transform axes = scatterCalculateFromMuzzle && Muzzle is not null ? Muzzle : BaseHuman?.Transform ?? Transform;
         float a = Rand.Range(-s, s);
         float b = Rand.Range(-s, s);
         return b * axes.Up + a * axes.Right;
     }
+
+    /// <summary>The player's scatter multiplier (his <c>ScatterBullets</c> stat) as it now stands.</summary>
+    public void UpdatePlayerScatter() => playerScatter = BaseHuman is Player player ? player.stats.GetStat(StatsList.ScatterBullets) : 1f;
 
     public void MakeShootTrace(Vector3 direction)
     {

@@ -304,7 +304,7 @@ public sealed partial class WeaponController : Behaviour
         }
     }
 
-    /// <summary>After an upgrade: the player's damage multipliers and his melee weapons' attack speeds.</summary>
+    /// <summary>After an upgrade: the player's damage multipliers, his melee weapons' attack speeds and his guns' scatter.</summary>
     public void UpdatePlayerStats()
     {
         if (player is null)
@@ -313,9 +313,16 @@ public sealed partial class WeaponController : Behaviour
         }
         fistDamageMultipler = player.stats.GetStat(StatsList.FistDamage);
         meleeWeaponDamageMultipler = player.stats.GetStat(StatsList.MeleeWeaponDamage);
-        foreach (MeleeWeapon melee in Weapons.OfType<MeleeWeapon>())
+        foreach (Weapon weapon in Weapons)
         {
-            melee.UpdateStats(player);
+            if (weapon is MeleeWeapon melee)
+            {
+                melee.UpdateStats(player);
+            }
+            else if (weapon is RangedWeapon gun)
+            {
+                gun.UpdatePlayerScatter();
+            }
         }
     }
 

@@ -37,6 +37,9 @@ public sealed partial class PoolManager : Behaviour
     // Counts the takes of each object, so a delayed return scheduled before the object came back and
     // was taken again does not take it away from its new user.
     private readonly Dictionary<GameObject, int> takeGenerations = new(ReferenceEqualityComparer.Instance);
+
+    // Kept in a list, not one routine each: pooled effects (tracers, blood) are returned many times a second.
+    private readonly List<(GameObject Item, int Generation, float Due)> delayedReturns = new();
     private SlowUpdateProc slowUpdateProc = null!;
 
     /// <summary>The registered manager (the first created), or null; never fails.</summary>
@@ -191,7 +194,7 @@ public sealed partial class PoolManager : Behaviour
         {
             return false;
         }
-        StartCoroutine(DelayedReturn(pooledObject, takeGenerations[pooledObject], seconds));
+        delayedReturns.Add((pooledObject, takeGenerations[pooledObject], Time.GameTime + seconds));
         return true;
     }
 
@@ -226,12 +229,22 @@ public sealed partial class PoolManager : Behaviour
 
     public PoolConfig? GetConfig(string poolName) => poolConfigsByName.GetValueOrDefault(poolName);
 
-    private IEnumerator DelayedReturn(GameObject pooledObject, int generation, float seconds)
+    /// <summary>Delayed returns fall due late in the frame, in scaled game time; one taken again meanwhile stays out.</summary>
+    protected override void LateUpdate()
     {
-        yield return new WaitForSeconds(seconds);
-        if (takeGenerations.GetValueOrDefault(pooledObject) == generation)
+        float now = Time.GameTime;
+        for (int i = 0; i < delayedReturns.Count; i++)
         {
-            ReturnToPool(pooledObject);
+            (GameObject item, int generation, float due) = delayedReturns[i];
+            if (now < due)
+            {
+                continue;
+            }
+            delayedReturns.RemoveAt(i--);
+            if (item.IsAlive && takeGenerations.GetValueOrDefault(item) == generation)
+            {
+                ReturnToPool(item);
+            }
         }
     }
 
