@@ -33,6 +33,21 @@ public static class DrivableVehicleTemplates
 
     private const float ParkedStandWidth = 1.2f;
 
+    /// <summary>Every template the game drives, with the controllers they share.</summary>
+    public static List<DrivableVehicle> All(VehicleClips clips) => All(clips, clips, clips);
+
+    public static List<DrivableVehicle> All(VehicleClips car, VehicleClips moto, VehicleClips tank)
+    {
+        GameObject carController = CarController();
+        GameObject motoController = MotorcycleController();
+        var all = new List<DrivableVehicle>();
+        all.AddRange(Cars.Select(row => (DrivableVehicle)Car(row, carController, car)));
+        all.AddRange(Motorbikes.Select(m => (DrivableVehicle)Motorbike(m.Model, m.MaxSpeed, m.Paint, motoController, moto)));
+        all.Add(Bicycle(BikeController()));
+        all.Add(Tank(carController, tank));
+        return all;
+    }
+
     /// <summary>The controller every car takes from the pool while the player drives it.</summary>
     public static GameObject CarController()
     {

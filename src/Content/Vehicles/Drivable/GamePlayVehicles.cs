@@ -27,28 +27,32 @@ public static class GamePlayVehicles
         VehicleClips tankClips = VehicleClips.From(clips, ClipNames.EngineTank);
         var templates = new GameObject("Drivable vehicle templates");
         templates.SetActive(false);
-        GameObject carController = Keep(templates, DrivableVehicleTemplates.CarController());
-        GameObject motoController = Keep(templates, DrivableVehicleTemplates.MotorcycleController());
-        GameObject bikeController = Keep(templates, DrivableVehicleTemplates.BikeController());
-
         var models = new List<DrivableVehicle>();
-        foreach (DrivableCarModel row in DrivableVehicleTemplates.Cars)
+        foreach (DrivableVehicle model in DrivableVehicleTemplates.All(car, moto, tankClips))
         {
-            models.Add(DrivableVehicleTemplates.Car(row, carController, car));
+            // A faulty template is reported and left out.
+            List<(string Field, string Problem)> faults = DrivableTemplateCheck.Faults(model).ToList();
+            foreach ((string field, string problem) in faults)
+            {
+                Log.Error($"Drivable vehicle template {model.GameObject.Name}: {field} {problem}");
+            }
+            if (faults.Count == 0)
+            {
+                models.Add(model);
+            }
         }
-        foreach ((VehicleList model, float maxSpeed, Color paint) in DrivableVehicleTemplates.Motorbikes)
+        var controllers = models.Select(m => m.VehicleControllerTemplate!).Distinct().ToList();
+        foreach (GameObject controller in controllers)
         {
-            models.Add(DrivableVehicleTemplates.Motorbike(model, maxSpeed, paint, motoController, moto));
+            Keep(templates, controller);
         }
-        models.Add(DrivableVehicleTemplates.Bicycle(bikeController));
-        models.Add(DrivableVehicleTemplates.Tank(carController, tankClips));
         foreach (DrivableVehicle model in models)
         {
             Keep(templates, model.GameObject);
         }
 
         VehicleParking parking = new GameObject("Parked vehicles").AddComponent<VehicleParking>();
-        parking.Controllers.AddRange([carController, motoController, bikeController]);
+        parking.Controllers.AddRange(controllers);
         Building? garage = city.Buildings.FirstOrDefault(b => b.Role == BuildingRole.Garage);
         if (garage is not null)
         {
@@ -61,9 +65,15 @@ public static class GamePlayVehicles
         // Beside the player start: a car, a motorbike and the bicycle to try at once.
         Vector3 right = start.Right;
         Vector3 ahead = start.Forward;
-        parking.Add(models[0], start.Position - right * 4.5f + ahead * 3f + Vector3.UnitY * 0.3f, start.EulerAngles.Y);
-        parking.Add(models[DrivableVehicleTemplates.Cars.Length], start.Position - right * 4.5f - ahead * 4f + Vector3.UnitY * 0.3f, start.EulerAngles.Y);
-        parking.Add(models[^2], start.Position - right * 4.5f - ahead * 7f + Vector3.UnitY * 0.3f, start.EulerAngles.Y);
+        DrivableVehicle?[] beside = [models.OfType<DrivableCar>().FirstOrDefault(), models.OfType<DrivableMotorcycle>().FirstOrDefault(), models.OfType<DrivableBike>().FirstOrDefault()];
+        float[] along = [3f, -4f, -7f];
+        for (int i = 0; i < beside.Length; i++)
+        {
+            if (beside[i] is { } model)
+            {
+                parking.Add(model, start.Position - right * 4.5f + ahead * along[i] + Vector3.UnitY * 0.3f, start.EulerAngles.Y);
+            }
+        }
 
         Action<Player>? earlier = spawn.Spawned;
         spawn.Spawned = player =>
