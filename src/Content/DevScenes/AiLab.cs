@@ -49,7 +49,7 @@ public static class AiLab
         CharacterServices.Build(CopRelationSliderHud.Build(canvas));
         // Kills ask who the player is; the lab has none, only the link that says so.
         new GameObject("PlayerInteractionsManager").AddComponent<KorrGame.Vehicle.PlayerInteractionsManager>();
-        ShellUi.Label(canvas, "Keys", "click the ground to walk there, click the gang member to strike him", 24f,
+        ShellUi.Label(canvas, "Keys", "middle-click the ground to walk there, middle-click the gang member to strike him", 24f,
             new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1100f, 40f));
         var safe = new GameObject("Safe point");
         safe.Transform.Position = new Vector3(0f, 0f, 10f + StreetLength);
