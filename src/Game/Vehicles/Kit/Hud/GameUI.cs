@@ -50,6 +50,20 @@ public sealed partial class GameUI : Behaviour
         }
     }
 
+    /// <summary>The tachometer runs while the vehicle camera follows a kit car or bike; the minimap always.</summary>
+    protected override void Update()
+    {
+        if (AIContoller.manager?.vehicleCamera is { Enabled: true, target: { } followed } && followed.GetComponent<AIVehicle>() is not null)
+        {
+            ShowVehicleUI();
+        }
+        else if (panels.tachometer is { ActiveSelf: true } tachometer)
+        {
+            tachometer.SetActive(false);
+        }
+        ShowMiniMapUI();
+    }
+
     protected override void OnDestroy()
     {
         if (instPlayerIcon is { IsAlive: true } icon)
