@@ -4,7 +4,7 @@ using Engine.Input;
 
 namespace Content.DevScenes;
 
-/// <summary>Follows the stand-in hero or what he drives; C cycles the views: behind, from the side, from above.</summary>
+/// <summary>The on-foot camera: follows the stand-in hero; C cycles the views: behind, from the side, from above.</summary>
 public sealed class KitChaseCamera : Behaviour
 {
     private static readonly (Vector3 Offset, float LookHeight)[] Views =
@@ -27,7 +27,7 @@ public sealed class KitChaseCamera : Behaviour
         {
             return;
         }
-        Transform target = Hero.Riding?.Transform ?? Hero.Transform;
+        Transform target = Hero.Transform;
         // Only the heading turns the view, so a rolling body does not shake it.
         Quaternion heading = Quat.Euler(0f, target.EulerAngles.Y, 0f);
         (Vector3 offset, float lookHeight) = Views[View];

@@ -29,7 +29,7 @@ public sealed class KitDriveReadout : Behaviour
                 $"{go.Name}: {car.speed:0} km/h, gear {car.currentGear}, {car.motorRPM:0} rpm, boost {car.powerShift:0}  |  {counts}"),
             { } go when go.GetComponent<BikeControl>() is { } bike => string.Create(CultureInfo.InvariantCulture,
                 $"{go.Name}: {bike.speed:0} km/h, gear {bike.currentGear}, {bike.motorRPM:0} rpm, boost {bike.powerShift:0}, wheelie {bike.Wheelie:0}°  |  {counts}"),
-            _ => "On foot: W A S D walk, F2 drives the nearest kit vehicle, C camera  |  " + counts,
+            _ => "On foot: W A S D walk, F at a kit car's door or a bike's saddle gets in, C camera  |  " + counts,
         };
     }
 }

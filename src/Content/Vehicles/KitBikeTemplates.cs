@@ -37,7 +37,13 @@ public static class KitBikeTemplates
         Transform handlebar = KitVehicleParts.Point(body, "Handlebar", new Vector3(0f, 0.55f, 0.65f) - pivot);
         KitVehicleParts.Box(handlebar, "Bar", Vector3.Zero, new Vector3(0.75f, 0.05f, 0.05f), hub);
         Transform seat = KitVehicleParts.Point(body, "SitPoint", new Vector3(0f, 0.35f, -0.25f) - pivot);
-        KitVehicleParts.Driver(body, seat.LocalPosition, new Color(0.7f, 0.2f, 0.6f));
+        Transform driver = KitVehicleParts.Driver(body, seat.LocalPosition, new Color(0.7f, 0.2f, 0.6f));
+        BikeComponents riding = root.AddComponent<BikeComponents>();
+        riding.handleTrigger = KitVehicleParts.Handle(t, new Vector3(-0.7f, -0.45f, -0.3f));
+        riding.sitPoint = seat;
+        riding.driver = driver;
+        riding.deathSoundClips = sounds.DeathCries;
+        riding.cameraViewSetting = KitVehicleParts.Views(t, 0.85f, 4.5f, 1.3f);
 
         var tail = new GameObject("Brake light");
         tail.Transform.SetParent(body, false);

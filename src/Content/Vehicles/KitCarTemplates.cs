@@ -51,7 +51,14 @@ public static class KitCarTemplates
         Transform hinge = KitVehicleParts.Point(t, "Door", new Vector3(-halfWidth - 0.02f, 0.3f, 0.4f));
         KitVehicleParts.Box(hinge, "Door panel", new Vector3(0f, 0f, -0.55f), new Vector3(0.05f, 0.6f, 1.1f), paint);
         Transform seat = KitVehicleParts.Point(t, "SitPoint", new Vector3(-0.4f, 0.05f, -0.1f));
-        KitVehicleParts.Driver(t, seat.LocalPosition, new Color(0.3f, 0.6f, 0.3f));
+        Transform driver = KitVehicleParts.Driver(t, seat.LocalPosition, new Color(0.3f, 0.6f, 0.3f));
+        CarComponents riding = root.AddComponent<CarComponents>();
+        riding.handleTrigger = KitVehicleParts.Handle(t, new Vector3(-halfWidth - 0.75f, -0.5f, -0.1f));
+        riding.door = hinge;
+        riding.sitPoint = seat;
+        riding.driver = driver;
+        riding.deathSoundClips = sounds.DeathCries;
+        riding.cameraViewSetting = KitVehicleParts.Views(t, halfLength, 6f, 1.6f);
         Transform steering = KitVehicleParts.Point(t, "Steering wheel", new Vector3(-0.4f, 0.55f, 0.45f));
         KitVehicleParts.Shape(steering, "Rim", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.35f, 0.02f, 0.35f), tyre)
             .Transform.LocalRotation = Quat.Euler(70f, 0f, 0f);

@@ -58,13 +58,16 @@ internal static class KitVehicleParts
         return wheel;
     }
 
-    /// <summary>A sitting stick driver; its first child carries the animator the death pose plays on.</summary>
+    /// <summary>A sitting stick driver with his voice; his first child carries the animator the death pose plays on.</summary>
     public static Transform Driver(Transform parent, Vector3 seat, Color shirt)
     {
         Transform driver = Point(parent, "Driver", seat);
+        Engine.Audio.AudioSource voice = driver.GameObject.AddComponent<Engine.Audio.AudioSource>();
+        voice.SpatialBlend = 1f;
+        voice.PlayOnAwake = false;
         var model = new GameObject("Model");
         model.Transform.SetParent(driver, false);
-        model.AddComponent<Engine.Animation.Animator>();
+        model.AddComponent<Engine.Animation.Animator>().Controller = KitRidingClips.Driver();
         Material skin = Material.Lit(new Color(0.95f, 0.8f, 0.65f), "Driver skin");
         Shape(model.Transform, "Body", PrimitiveType.Capsule, new Vector3(0f, 0.35f, 0f), new Vector3(0.4f, 0.3f, 0.3f), Material.Lit(shirt, "Driver shirt"));
         Shape(model.Transform, "Head", PrimitiveType.Sphere, new Vector3(0f, 0.8f, 0f), new Vector3(0.26f), skin);
@@ -132,5 +135,30 @@ internal static class KitVehicleParts
         DestroyFarObject remover = root.AddComponent<DestroyFarObject>();
         remover.myRoot = root;
         remover.vehicle = true;
+    }
+
+    /// <summary>Where the hero stands to get in: a trigger tagged as the vehicle's handle, facing the vehicle.</summary>
+    public static Transform Handle(Transform parent, Vector3 at)
+    {
+        Transform handle = Point(parent, "HandleTrigger", at);
+        handle.LocalRotation = Quat.Euler(0f, 90f, 0f);
+        handle.GameObject.Tag = DriveVehicle.HandleTag;
+        BoxCollider box = handle.GameObject.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1.6f, 2f, 1.6f);
+        box.Center = new Vector3(0f, 1f, 0f);
+        return handle;
+    }
+
+    /// <summary>The vehicle camera's settings for a vehicle: the follow distances and fixed views in front, beside and above.</summary>
+    public static CameraViewSetting Views(Transform parent, float halfLength, float distance, float height)
+    {
+        Transform front = Point(parent, "View front", new Vector3(0f, 1.2f, halfLength + 4f));
+        front.LocalRotation = Quat.Euler(8f, 180f, 0f);
+        Transform side = Point(parent, "View side", new Vector3(5f, 1.4f, 0.5f));
+        side.LocalRotation = Quat.Euler(8f, -90f, 0f);
+        Transform above = Point(parent, "View above", new Vector3(0f, 7f, -6f));
+        above.LocalRotation = Quat.Euler(45f, 0f, 0f);
+        return new CameraViewSetting { cameraViews = [front, side, above], distance = distance, height = height, Angle = 12f };
     }
 }

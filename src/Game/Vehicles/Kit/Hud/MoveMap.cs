@@ -72,5 +72,6 @@ public sealed class MoveMap : Behaviour
     }
 
     private bool PressedOnPlane(Camera view) =>
-        Physics.Raycast(view.ScreenPointToRay(Input.MousePosition), out RaycastHit hit, 10000f) && hit.Collider?.GameObject == GameObject;
+        Physics.Raycast(view.ScreenPointToRay(Input.MousePosition), out RaycastHit hit, 10000f, 1 << GameObject.Layer, QueryTriggerInteraction.Collide)
+        && hit.Collider.GameObject == GameObject;
 }
