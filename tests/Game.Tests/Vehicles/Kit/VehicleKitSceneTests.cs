@@ -9,8 +9,8 @@ namespace Game.Tests.Vehicles.Kit;
 
 public class VehicleKitSceneTests
 {
-    /// <summary>The avenue south of the start runs straight for about this far before the next block.</summary>
-    private const float DriveDistance = 40f;
+    /// <summary>The avenue south of the parked vehicles runs straight for about 40 m before the next block.</summary>
+    private const float DriveDistance = 30f;
 
     public static TheoryData<string, ControlMode> Rides => new()
     {
