@@ -22,7 +22,8 @@ public sealed class KitDriveReadout : Behaviour
         }
         _next = Time.UnscaledTime + Period;
         AIContoller? traffic = AIContoller.manager;
-        string counts = string.Create(CultureInfo.InvariantCulture, $"traffic {traffic?.currentVehicles ?? 0}, walkers {traffic?.currentHumans ?? 0}");
+        string pedals = GameControl.manager?.controlMode == ControlMode.touch ? "on-screen pedals" : "keyboard";
+        string counts = string.Create(CultureInfo.InvariantCulture, $"{pedals}  |  traffic {traffic?.currentVehicles ?? 0}, walkers {traffic?.currentHumans ?? 0}");
         Readout.Value = Hero.Riding?.GameObject switch
         {
             { } go when go.GetComponent<VehicleControl>() is { } car => string.Create(CultureInfo.InvariantCulture,

@@ -31,7 +31,7 @@ public static class KitRidingHud
 
         control.getInVehicle = Press(root, "GetIn", "Get in  [F]", new Vector2(1f, 0f), new Vector2(-170f, 330f), Action, control.GetInVehicle);
         control.getInVehicle.SetActive(false);
-        control.getOutVehicle = Press(root, "GetOut", "Get out  [F]", new Vector2(1f, 1f), new Vector2(-170f, -60f), Action, control.GetOutVehicle);
+        control.getOutVehicle = Press(root, "GetOut", "Get out  [F]", new Vector2(1f, 1f), new Vector2(-350f, -75f), Action, control.GetOutVehicle);
         control.getOutVehicle.SetActive(false);
 
         GameObject car = Group(root, "mainControlCar", VehicleType.Car);
@@ -41,7 +41,7 @@ public static class KitRidingHud
         Hold(car.Transform, "Reverse", "Brake", new Vector2(1f, 0f), new Vector2(-260f, 100f), Stop, () => control.VehicleAccelBack(-1f), () => control.VehicleAccelBack(0f));
         Hold(car.Transform, "HandBrake", "Hand brake", new Vector2(1f, 0f), new Vector2(-410f, 100f), Stop, () => control.VehicleHandBrake(true), () => control.VehicleHandBrake(false));
         Hold(car.Transform, "Boost", "Boost", new Vector2(1f, 0f), new Vector2(-110f, 260f), Action, () => control.VehicleShift(true), () => control.VehicleShift(false));
-        Press(car.Transform, "CameraSwitch", "View", new Vector2(1f, 1f), new Vector2(-170f, -190f), Action, control.CameraSwitch);
+        Press(car.Transform, "CameraSwitch", "View", new Vector2(1f, 1f), new Vector2(-350f, -195f), Action, control.CameraSwitch);
         control.mainControlCar = car;
         control.mainControlHelicopter = Group(root, "mainControlHelicopter", VehicleType.Copter);
         control.mainControlTank = Group(root, "mainControlTank", VehicleType.Tank);

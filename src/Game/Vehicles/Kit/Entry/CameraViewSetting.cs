@@ -1,6 +1,7 @@
 using Engine;
 
-/// <summary>How the vehicle camera follows a vehicle, and the fixed viewpoints it cycles through.</summary>
+/// <summary>How the vehicle camera follows a vehicle, and the fixed viewpoints it cycles through (copied with the vehicle).</summary>
+[Serializable]
 public sealed class CameraViewSetting
 {
     public List<Transform> cameraViews = [];

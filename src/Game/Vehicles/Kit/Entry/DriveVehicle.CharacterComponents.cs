@@ -6,6 +6,7 @@ using KorrGame.Character.CharacterController;
 public sealed partial class DriveVehicle
 {
     /// <summary>The hero's on-foot parts that riding switches off.</summary>
+    [Serializable]
     public sealed class CharacterComponents
     {
         public Rigidbody? myRigidbody;

@@ -50,14 +50,15 @@ public sealed partial class GameUI : Behaviour
         }
     }
 
-    /// <summary>The tachometer runs while the vehicle camera follows a kit car or bike; the minimap always.</summary>
+    /// <summary>The tachometer runs while the vehicle camera follows a kit car or bike and the full map is closed; the minimap always.</summary>
     protected override void Update()
     {
-        if (AIContoller.manager?.vehicleCamera is { Enabled: true, target: { } followed } && followed.GetComponent<AIVehicle>() is not null)
+        bool mapOpen = panels.bigMap is { ActiveSelf: true };
+        if (!mapOpen && AIContoller.manager?.vehicleCamera is { Enabled: true, target: { } followed } && followed.GetComponent<AIVehicle>() is not null)
         {
             ShowVehicleUI();
         }
-        else if (panels.tachometer is { ActiveSelf: true } tachometer)
+        else if (!mapOpen && panels.tachometer is { ActiveSelf: true } tachometer)
         {
             tachometer.SetActive(false);
         }

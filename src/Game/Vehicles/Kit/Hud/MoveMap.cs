@@ -14,7 +14,7 @@ public sealed class MoveMap : Behaviour
 
     private bool _held;
 
-    protected override void Start()
+    protected override void Awake()
     {
         if (bigMapView is not null)
         {
