@@ -40,6 +40,9 @@ public class DrivableVehiclesBench
         {
             GameLayers.Apply(Runtime.Current);
             new GameObject("Pool").AddComponent<PoolManager>();
+            // Hits between vehicles ask the player link (the entity registry credits them to him).
+            new GameObject("PlayerLink").AddComponent<PlayerInteractionsManager>();
+            new GameObject("Quests").AddComponent<KorrGame.GlobalComponent.Qwest.QwestManager>();
             CityLayout city = CityGenerator.Generate(CityGenerator.DefaultSeed);
             CityBuilder.Build(city);
             SpawnPoint spawn = city.SpawnPoints.First(s => s.Kind == SpawnKind.PlayerStart);
