@@ -68,6 +68,7 @@ public static class DrivableVehicleTemplates
         var frame = new Frame("Drivable" + row.Model, row.Mass, row.BodySize, rideHeight, row.WheelRadius, row.MaxSpeed, row.Health,
             [new(-halfTrack, rideHeight, axle), new(halfTrack, rideHeight, axle), new(-halfTrack, rideHeight, -axle), new(halfTrack, rideHeight, -axle)], 2);
         DrivableCar car = Assemble<DrivableCar>(frame, controllerTemplate, clips, out GameObject model);
+        VehicleDamageTemplates.Fit(car, row.Model.ToString(), row.Mass, row.BodySize, rideHeight, row.WheelRadius, row.CabinSize, row.CabinOffset);
         car.Tuning = true;
         car.BodyMaterials = row.Paints.Select((c, i) => Material.Lit(c, "Body paint " + i)).ToList();
         car.BodyRenderers.Add(Box(model.Transform, "Shell", new Vector3(0f, rideHeight + row.BodySize.Y * 0.5f, 0f), row.BodySize, Material.Lit(row.Paints[0], "Body")));
@@ -114,6 +115,7 @@ public static class DrivableVehicleTemplates
         var frame = new Frame("Drivable" + model, 250f, new Vector3(0.5f, 0.5f, 1.9f), rideHeight, radius, maxSpeed, 300f,
             [new(0f, rideHeight, 0.72f), new(0f, rideHeight, -0.72f)], 1) { SprungMass = KorrGame.Vehicle.MotorcycleController.BikeMass };
         DrivableMotorcycle bike = Assemble<DrivableMotorcycle>(frame, controllerTemplate, clips, out GameObject look);
+        VehicleDamageTemplates.Fit(bike, model.ToString(), frame.Mass, frame.Hull, rideHeight, radius);
         bike.Tuning = true;
         bike.BodyMaterials = [Material.Lit(paint, "Body paint")];
         bike.BodyRenderers.Add(Box(look.Transform, "Tank", new Vector3(0f, rideHeight + 0.35f, 0.15f), new Vector3(0.4f, 0.3f, 0.9f), Material.Lit(paint, "Body")));
@@ -193,6 +195,7 @@ public static class DrivableVehicleTemplates
         }
         var frame = new Frame("Drivable" + VehicleList.Avalanche, 8000f, hullSize, rideHeight, radius, 60f, 5000f, [.. mounts], 2);
         DrivableTank tank = Assemble<DrivableTank>(frame, controllerTemplate, clips, out GameObject look);
+        VehicleDamageTemplates.Fit(tank, VehicleList.Avalanche.ToString(), frame.Mass, hullSize, rideHeight, radius);
         Material armour = Material.Lit(new Color(0.32f, 0.38f, 0.22f), "Body armour");
         Material track = Material.Lit(new Color(0.12f, 0.12f, 0.1f), "Track");
         Box(look.Transform, "Hull", new Vector3(0f, rideHeight + hullSize.Y * 0.5f, 0f), hullSize, armour);
@@ -387,7 +390,7 @@ public static class DrivableVehicleTemplates
         return source;
     }
 
-    private static GameObject Child(Transform parent, string name, Vector3 at)
+    internal static GameObject Child(Transform parent, string name, Vector3 at)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
@@ -395,7 +398,7 @@ public static class DrivableVehicleTemplates
         return go;
     }
 
-    private static MeshRenderer Box(Transform parent, string name, Vector3 at, Vector3 size, Material material)
+    internal static MeshRenderer Box(Transform parent, string name, Vector3 at, Vector3 size, Material material)
     {
         GameObject go = Child(parent, name, at);
         go.Transform.LocalScale = size;

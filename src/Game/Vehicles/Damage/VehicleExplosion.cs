@@ -71,7 +71,7 @@ public sealed class VehicleExplosion : Behaviour
         for (int i = 0; i < count; i++)
         {
             Collider collider = found[i];
-            if (collider.GetComponent<HitEntity>() is { } owner)
+            if (EntityOf(collider) is { } owner)
             {
                 if (!owner.Enabled)
                 {
@@ -99,7 +99,7 @@ public sealed class VehicleExplosion : Behaviour
         if (offset.Length() < ZeroLength)
         {
             // The centre lies inside the collider's bounds: it is hit without a ray.
-            victim = collider.GetComponent<HitEntity>();
+            victim = EntityOf(collider);
             hitPosition = collider.Transform.Position;
         }
         else
@@ -108,7 +108,7 @@ public sealed class VehicleExplosion : Behaviour
             {
                 return;
             }
-            victim = rayHit.Collider?.GetComponent<HitEntity>();
+            victim = rayHit.Collider is { } struck ? EntityOf(struck) : null;
             hitPosition = rayHit.Collider!.Transform.Position;
         }
         if (victim is null || !victim.Enabled || hit.Contains(victim))
@@ -135,6 +135,10 @@ public sealed class VehicleExplosion : Behaviour
     }
 
     /// <summary>The ignored objects and everything under them (a wreck's wheels too) leave the blast's layers.</summary>
+    /// <summary>The entity a collider belongs to: its own, or the health of the vehicle whose body it is part of.</summary>
+    private static HitEntity? EntityOf(Collider collider) =>
+        collider.GetComponent<HitEntity>() ?? collider.AttachedRigidbody?.GetComponent<DrivableVehicle>()?.GetVehicleStatus();
+
     private void SetIgnoredLayers(IReadOnlyList<GameObject>? ignored)
     {
         oldLayersList.Clear();

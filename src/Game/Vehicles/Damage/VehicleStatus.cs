@@ -299,7 +299,8 @@ public class VehicleStatus : HitEntity
             {
                 explosionIgnored.Add(destroyedObject);
             }
-            explosionIgnored.Add(GameObject);
+            // The whole vehicle, not only this object: its hull would stop every ray from the blast's centre.
+            explosionIgnored.Add(root);
             blast.GetComponent<VehicleExplosion>()?.Init(explosionIgnored, LastHitOwner);
         }
         DeInitOnExplosion();
