@@ -19,6 +19,16 @@ public sealed class BikeTrigger : Behaviour, ITriggerHandler
         }
     }
 
+    /// <summary>On while someone rides (bound to the vehicle's controller), off otherwise.</summary>
+    public void Switch(bool on)
+    {
+        Enabled = on;
+        if (on)
+        {
+            Init();
+        }
+    }
+
     public void Init() => controller = Transform.Parent?.GameObject.GetComponent<DrivableVehicle>()?.controller;
 
     public void OnTriggerEnter(Collider other)

@@ -36,20 +36,13 @@ public sealed class DrivableBike : DrivableVehicle
     public override void Drive(HitEntity? driver)
     {
         base.Drive(driver);
-        if (BikeTrigger is not null)
-        {
-            BikeTrigger.Enabled = true;
-            BikeTrigger.Init();
-        }
+        BikeTrigger?.Switch(true);
     }
 
     public override void GetOut()
     {
         base.GetOut();
-        if (BikeTrigger is not null)
-        {
-            BikeTrigger.Enabled = false;
-        }
+        BikeTrigger?.Switch(false);
     }
 
     /// <summary>A bicycle crash damages nothing and is silent; it only may throw the rider off.</summary>

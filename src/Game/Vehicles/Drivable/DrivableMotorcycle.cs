@@ -54,20 +54,13 @@ public sealed class DrivableMotorcycle : DrivableVehicle
         base.Drive(driver);
         ApplyCenterOfMass(VehiclePoints.CenterOfMass);
         ConstraintsSetup(true);
-        if (BikeTrigger is not null)
-        {
-            BikeTrigger.Enabled = true;
-            BikeTrigger.Init();
-        }
+        BikeTrigger?.Switch(true);
     }
 
     public override void GetOut()
     {
         base.GetOut();
-        if (BikeTrigger is not null)
-        {
-            BikeTrigger.Enabled = false;
-        }
+        BikeTrigger?.Switch(false);
     }
 
     public override void StopVehicle()
