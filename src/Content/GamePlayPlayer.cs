@@ -12,6 +12,7 @@ using Engine.UI;
 using KorrGame.Character;
 using KorrGame.Character.CharacterController;
 using KorrGame.Character.Stats;
+using KorrGame.GlobalComponent;
 using KorrGame.Weapon;
 
 namespace Content;
@@ -45,7 +46,8 @@ public static class GamePlayPlayer
 
         Transform gameHud = hud.Find("GameHud")!;
         // Under the game HUD, so the pause panel's buttons take the clicks before the look pad does.
-        ControlPanelsLayout.Build(hud).Transform.SetSiblingIndex(gameHud.GetSiblingIndex());
+        ControlsPanelManager controls = ControlPanelsLayout.Build(hud);
+        controls.Transform.SetSiblingIndex(gameHud.GetSiblingIndex());
         MenuPanelManager panels = gameHud.GameObject.GetComponent<MenuPanelManager>()!;
         Transform main = gameHud.Find("MainHud")!;
 
@@ -70,6 +72,13 @@ public static class GamePlayPlayer
             weapons.AmmoText = combat.AmmoText;
             weapons.WeaponImage = combat.WeaponImage;
             weapons.InitWeapon(player.StartingWeaponName);
+            AnimationController moves = player.animController!;
+            moves.ShootRopeButton = controls.Transform.FindDeep("ShootRopeButton")?.GameObject;
+            moves.SprintButton = controls.Transform.FindDeep("SprintButton")?.GameObject;
+            if (player.GetComponentInChildren<SuperKick>() is { } kick)
+            {
+                kick.SuperKickButton = controls.Transform.FindDeep("SuperKickButton")?.GameObject;
+            }
         };
         return spawn;
     }

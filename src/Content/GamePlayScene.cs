@@ -37,6 +37,7 @@ public static class GamePlayScene
         // Street furniture is small: past this distance it is not worth a draw.
         float[] cullDistances = new float[32];
         cullDistances[GameLayers.SimpleStaticObject] = PropCullDistance;
+        cullDistances[GameLayers.SmallDynamic] = PropCullDistance;
         camera.LayerCullDistances = cullDistances;
 
         new GameObject("SectorManager").AddComponent<SectorManager>();

@@ -2,12 +2,13 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using KorrGame.GlobalComponent;
 
 namespace Content.City;
 
 /// <summary>
 /// Builds each prop as its own object with one collider and one renderer, so a prop can be hidden, moved
-/// or knocked over on its own. The parts of a kind are merged into one vertex-coloured mesh once, and
+/// or knocked over on its own; benches, bins and barrels are movable props that the rope and the kick knock loose. The parts of a kind are merged into one vertex-coloured mesh once, and
 /// every prop shares one material, so a prop costs a single draw.
 /// </summary>
 internal sealed class PropFactory
@@ -22,12 +23,16 @@ internal sealed class PropFactory
     private static readonly Color32 BarrelOrange = new(217, 107, 31, 255);
     private static readonly Color32 Housing = new(20, 20, 23, 255);
 
+    /// <summary>Mass of a bench, bin or barrel once knocked loose.</summary>
+    private const int MovableMass = 40;
+
     private readonly Material _material = Material.Lit(Color.White, "Props");
     private readonly Dictionary<PropKind, (Mesh Mesh, Vector3 Centre, Vector3 Size)> _kinds = new();
 
     public GameObject Create(PropPlacement placement, Transform parent)
     {
-        var prop = new GameObject(placement.Kind.ToString()) { Layer = GameLayers.SimpleStaticObject };
+        bool movable = placement.Kind is PropKind.Bench or PropKind.Bin or PropKind.Barrel;
+        var prop = new GameObject(placement.Kind.ToString()) { Layer = movable ? GameLayers.SmallDynamic : GameLayers.SimpleStaticObject };
         prop.Transform.SetParent(parent, false);
         prop.Transform.SetLocalPositionAndRotation(placement.Position, Quat.Euler(0f, placement.Yaw, 0f));
         (Mesh mesh, Vector3 centre, Vector3 size) = Kind(placement.Kind);
@@ -36,6 +41,11 @@ internal sealed class PropFactory
         BoxCollider box = prop.AddComponent<BoxCollider>();
         box.Center = centre;
         box.Size = size;
+        if (movable)
+        {
+            // Stands still until a rope or a kick knocks it loose.
+            prop.AddComponent<PseudoDynamicObject>().BodyMass = MovableMass;
+        }
         return prop;
     }
 

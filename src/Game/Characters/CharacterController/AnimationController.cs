@@ -187,7 +187,7 @@ public partial class AnimationController : Behaviour, IAnimatorMoveHandler, IAni
         player = GetComponentInParent<Player>();
         isPlayer = player is not null;
         MainAnimator ??= GetComponentInChildren<Animator>();
-        climbingSensors = GetComponentInChildren<ClimbingSensors>();
+        climbingSensors = GetComponentInChildren<ClimbingSensors>(includeInactive: true);
         capsule = coll as CapsuleCollider;
         if (capsule is null)
         {

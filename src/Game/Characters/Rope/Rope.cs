@@ -105,7 +105,10 @@ public sealed class Rope : Behaviour
     {
     }
 
-    protected override void Update()
+    protected override void Update() => Redraw();
+
+    /// <summary>This frame's line: the node at the hand turned to the end, then the stage's points.</summary>
+    public void Redraw()
     {
         if (state == State.disabled || lr is null)
         {
