@@ -60,5 +60,10 @@ public sealed class MeleeDamageTrigger : Behaviour, ITriggerHandler
         e.OnHit(DamageType.MeleeHit, owner, damage, position, direction);
         parentWeapon?.PlayHitSound(position);
         hitedObjectsList.Add(e);
+        // A struck pedestrian hands over to its stand-in at once, in its place: the same swing must not strike it again.
+        if (e is DummyNPCStatus { npcController: { } dummy } && dummy.GetSmartNpcInstant()?.GetComponent<HitEntity>() is { } standIn)
+        {
+            hitedObjectsList.Add(standIn);
+        }
     }
 }

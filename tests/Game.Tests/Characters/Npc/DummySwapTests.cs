@@ -4,6 +4,7 @@ using Engine;
 using KorrGame.Character;
 using KorrGame.GlobalComponent;
 using KorrGame.Traffic;
+using KorrGame.Weapon;
 
 namespace Game.Tests.Characters.Npc;
 
@@ -45,6 +46,32 @@ public class DummySwapTests
         // A second disturbance of the replaced dummy changes nothing.
         dummy.InitSmartNpc(false, w.Player, true);
         Assert.Same(standIn, dummy.smartNPCInstant);
+    }
+
+    [Fact]
+    public void A_melee_swing_counts_a_dummy_and_its_stand_in_once()
+    {
+        using var w = new NpcWorld();
+        DummyNPC dummy = w.Dummy(Faction.Civilian, new Vector3(1f, 0f, 1f));
+        var fist = new GameObject("Fist");
+        fist.Transform.SetParent(w.Player.Transform, false);
+        Engine.Physics.SphereCollider sphere = fist.AddComponent<Engine.Physics.SphereCollider>();
+        sphere.IsTrigger = true;
+        MeleeDamageTrigger trigger = fist.AddComponent<MeleeDamageTrigger>();
+        trigger.DamageTrigger = sphere;
+        trigger.owner = w.Player;
+        trigger.Damage = 10f;
+        w.Step();
+        trigger.SetAttackStatus(true);
+        Engine.Physics.ITriggerHandler fistContact = trigger;
+
+        fistContact.OnTriggerEnter(dummy.GameObject.GetComponent<Engine.Physics.Collider>()!);
+        w.Step();
+        // The stand-in appears where the dummy stood, inside the same live swing.
+        GameObject standIn = dummy.smartNPCInstant!;
+        fistContact.OnTriggerEnter(standIn.GetComponent<Engine.Physics.Collider>()!);
+
+        Assert.Equal(90f, standIn.GetComponent<Human>()!.Health.Current);
     }
 
     [Fact]
