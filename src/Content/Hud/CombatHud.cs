@@ -20,11 +20,12 @@ public sealed record CombatHud(Image Crosshair, RectTransform CrosshairStart, Te
         start.SizeDelta = new Vector2(CrosshairSize);
         Image crosshair = ShellUi.Image(canvas, "Crosshair", ProceduralSprites.Ring(64, 5), Color.White, center, Vector2.Zero, new Vector2(CrosshairSize));
         crosshair.RaycastTarget = false;
-        var bottomRight = new Vector2(1f, 0f);
-        Image icon = ShellUi.Image(canvas, "WeaponImage", null, Color.White, bottomRight, new Vector2(-150f, 120f), new Vector2(200f, 100f));
+        // Along the top, left of the pause button: the bottom right corner belongs to the on-screen jump button.
+        var topRight = new Vector2(1f, 1f);
+        Image icon = ShellUi.Image(canvas, "WeaponImage", null, Color.White, topRight, new Vector2(-400f, -70f), new Vector2(200f, 100f));
         icon.RaycastTarget = false;
         icon.Enabled = false;
-        Text ammo = ShellUi.Label(canvas, "AmmoText", "", 40f, bottomRight, new Vector2(-150f, 45f), new Vector2(260f, 50f));
+        Text ammo = ShellUi.Label(canvas, "AmmoText", "", 40f, topRight, new Vector2(-640f, -70f), new Vector2(240f, 50f));
         ammo.GameObject.SetActive(false);
         return new CombatHud(crosshair, start, ammo, icon);
     }
