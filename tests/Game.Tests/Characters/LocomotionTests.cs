@@ -144,6 +144,20 @@ public class LocomotionTests
         Assert.Equal(State.Move, rig.Locomotion.animState);
     }
 
+    [Fact]
+    public void Reset_brings_a_dead_character_back_without_the_reset_input()
+    {
+        using var rig = new LocomotionRig().Settle(20);
+        rig.Driver.Input = rig.Driver.Input with { die = true };
+        rig.Host.Step();
+        Assert.Equal(State.Death, rig.Locomotion.animState);
+
+        rig.Driver.Input = rig.Driver.Input with { die = false };
+        rig.Locomotion.Reset();
+        rig.Host.Step(5);
+        Assert.Equal(State.Move, rig.Locomotion.animState);
+    }
+
     [Theory]
     [InlineData(101f, true)]
     [InlineData(90f, false)]

@@ -244,7 +244,11 @@ public partial class AnimationController : Behaviour, IAnimatorMoveHandler, IAni
         }
     }
 
-    /// <summary>Brings a dead player back: clears the stored wishes and runs one step from them.</summary>
+    /// <summary>
+    /// Brings a dead player back: clears the stored wishes and runs one step from them, with the reset wish set
+    /// for that step only, so the character leaves the death state (and its pose) at once rather than lying
+    /// dead until the reset key happens to be pressed.
+    /// </summary>
     public void Reset()
     {
         if (input.AttackState is not null)
@@ -259,8 +263,7 @@ public partial class AnimationController : Behaviour, IAnimatorMoveHandler, IAni
         turnAmount = 0f;
         forwardAmount = 0f;
         strafeAmount = 0f;
-        Input copy = input;
-        Move(copy);
+        Move(input with { reset = true });
     }
 
     public bool CanJump() => input.jump && animState is AnimState.Move or AnimState.Jump or AnimState.WallClimb or AnimState.RopeFly;
