@@ -164,7 +164,7 @@ public sealed class PlayerInteractionsManager : Behaviour
         {
             VehicleController? controller = vehicle.controller;
             controller?.StopVehicle(true);
-            p.Transform.SetParent(null);
+            UnseatPlayer(vehicle, p);
             p.GetInOutVehicle(false, false, vehicle, controller is not null && !controller.EnabledToExit());
             p.ResetRotation();
         }
@@ -183,6 +183,10 @@ public sealed class PlayerInteractionsManager : Behaviour
         if (getIn)
         {
             InteractionWithVehicle();
+        }
+        else
+        {
+            UnseatPlayer(vehicle, p);
         }
         p.GetInOutVehicle(getIn, false, vehicle, false);
     }
@@ -217,7 +221,7 @@ public sealed class PlayerInteractionsManager : Behaviour
             vehicle.ConstraintsSetup(false);
             return;
         }
-        p.Transform.SetParent(null);
+        UnseatPlayer(vehicle, p);
         p.ResetRotation();
         vehicle.StopVehicle();
         p.GetInOutVehicle(false, false, vehicle, false);
@@ -243,6 +247,7 @@ public sealed class PlayerInteractionsManager : Behaviour
             return;
         }
         SwitchSkeletons(false, true);
+        UnseatPlayer(vehicle, p);
         p.GetInOutVehicle(false, false, vehicle, false);
     }
 
@@ -681,6 +686,32 @@ public sealed class PlayerInteractionsManager : Behaviour
             {
                 p.agent.Enabled = false;
             }
+            if (inVehicle)
+            {
+                SeatPlayer(vehicle, p);
+            }
+        }
+    }
+
+    /// <summary>Carries the player's body on the driver's seat, so his figure rides in the vehicle instead of standing at the door.</summary>
+    private static void SeatPlayer(DrivableVehicle vehicle, Player p)
+    {
+        if (vehicle.VehiclePoints.DriverPosition is not { } seat)
+        {
+            return;
+        }
+        p.Transform.SetParent(seat);
+        p.Transform.LocalPosition = Vector3.Zero;
+        p.Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    /// <summary>Takes the player off the seat and stands him at the door he came in by, facing the vehicle's way.</summary>
+    private static void UnseatPlayer(DrivableVehicle vehicle, Player p)
+    {
+        p.Transform.SetParent(null);
+        if (vehicle.VehiclePoints.EnterFromPositions is [{ } door, ..])
+        {
+            p.Transform.SetPositionAndRotation(door.Position, door.Rotation);
         }
     }
 

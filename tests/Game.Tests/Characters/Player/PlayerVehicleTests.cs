@@ -66,6 +66,38 @@ public sealed class PlayerVehicleTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Seated_he_rides_on_the_driver_s_seat_and_gets_out_at_the_door(bool exitAnimation)
+    {
+        (PlayerRig rig, TestVehicle car) = World(new Vector3(0f, 0f, 8f));
+        using (rig)
+        {
+            car.ExitAnimation = exitAnimation;
+            var seat = new GameObject("DriverPosition");
+            seat.Transform.SetParent(car.Transform, false);
+            seat.Transform.LocalPosition = new Vector3(-0.4f, 0.3f, 0.1f);
+            car.VehiclePoints.DriverPosition = seat.Transform;
+            car.GameObject.AddComponent<HeldInPlace>();
+            Walk(rig, car);
+            rig.Host.Step(530);
+            PlayerInteractionsManager link = PlayerInteractionsManager.Instance!;
+            Assert.True(link.inVehicle);
+            Assert.Same(seat.Transform, rig.Player.Transform.Parent);
+            Assert.True(Vector3.Distance(seat.Transform.Position, rig.Player.Transform.Position) < 0.05f, $"at {rig.Player.Transform.Position}");
+
+            link.GetOutFromVehicle(false);
+            rig.Host.Step(5);
+            Assert.False(link.inVehicle);
+            Assert.Null(rig.Player.Transform.Parent);
+            Vector3 door = car.VehiclePoints.EnterFromPositions[0].Position;
+            // at the door, or stepped out from it by the exit offset, outside the body's half width of 0.9 m
+            Vector3 at = rig.Player.Transform.Position;
+            Assert.True(Vector3.Distance(door, at) < 2f && at.X < car.Transform.Position.X - 0.9f, $"at {at}, door at {door}");
+        }
+    }
+
     [Fact]
     public void The_stick_or_fifteen_metres_end_the_walk()
     {
