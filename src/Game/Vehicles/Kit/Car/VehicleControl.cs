@@ -250,33 +250,15 @@ public sealed partial class VehicleControl : Behaviour, ICollisionHandler
             Ground(i, w, col, dt);
         }
 
-        float rpm = rpmCount > 1 ? rpmSum / rpmCount : rpmSum;
-        motorRPM = 0.95f * motorRPM + 0.05f * MathF.Abs(rpm * set.gears[currentGear]);
-        if (motorRPM > RpmLimit)
-        {
-            motorRPM = RpmAfterLimit;
-        }
-        int index = Math.Clamp((int)(motorRPM / efficiencyTableStep), 0, efficiencyTable.Length - 1);
-        float torque = set.gears[currentGear] * curTorque * efficiencyTable[index];
+        motorRPM = KitEngine.Rpm(motorRPM, rpmSum, rpmCount, set.gears[currentGear]);
+        float torque = KitEngine.Torque(set.gears[currentGear], curTorque, efficiencyTable, efficiencyTableStep, motorRPM);
         float limit = currentGear >= 1 ? set.LimitForwardSpeed : set.LimitBackwardSpeed;
         foreach (WheelComponent w in wheels)
         {
             WheelCollider col = w.collider!;
             if (w.drive)
             {
-                if (MathF.Abs(wantedRPM) < MathF.Abs(col.Rpm) || brake || accel == 0f || NeutralGear)
-                {
-                    col.MotorTorque = 0f;
-                }
-                else if (speed >= limit)
-                {
-                    col.MotorTorque = 0f;
-                    col.BrakeTorque = 2000f;
-                }
-                else
-                {
-                    col.MotorTorque = torque + 0.9f * col.MotorTorque;
-                }
+                KitEngine.Drive(col, torque, wantedRPM, brake || accel == 0f || NeutralGear, speed >= limit);
             }
             // Braking or knocked loose, the wheels follow the input slowly; at speed they turn less.
             col.SteerAngle = brake || slip2 > 2f
