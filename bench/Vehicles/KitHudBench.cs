@@ -67,7 +67,7 @@ public class KitHudBench
     [Benchmark(Description = "kit driving display and vehicle camera, one frame at a steady speed and gear")]
     public void HudFrame()
     {
-        _ui.Update();
+        _ui.LateUpdate();
         _camera.Update();
     }
 }

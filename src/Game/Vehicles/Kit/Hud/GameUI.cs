@@ -50,8 +50,11 @@ public sealed partial class GameUI : Behaviour
         }
     }
 
-    /// <summary>The tachometer runs while the vehicle camera follows a kit car or bike and the full map is closed; the minimap always.</summary>
-    protected override void Update()
+    /// <summary>
+    /// The tachometer runs while the vehicle camera follows a kit car or bike and the full map is closed; the minimap
+    /// always. Late in the frame, after the driven vehicle has copied this frame's gear and engine speed for display.
+    /// </summary>
+    protected override void LateUpdate()
     {
         bool mapOpen = panels.bigMap is { ActiveSelf: true };
         if (!mapOpen && AIContoller.manager?.vehicleCamera is { Enabled: true, target: { } followed } && followed.GetComponent<AIVehicle>() is not null)

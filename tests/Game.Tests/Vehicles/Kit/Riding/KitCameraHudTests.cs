@@ -1,3 +1,4 @@
+using Content.Vehicles;
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
@@ -122,6 +123,38 @@ public class KitCameraHudTests
     public void The_needle_follows_the_engine_speed_up_to_its_stop(float rpm, float angle)
     {
         Assert.Equal(angle, GameUI.NeedleAngle(rpm), 0.001f);
+    }
+
+    [Fact]
+    public void While_the_car_climbs_the_gears_the_tachometer_shows_the_gear_the_car_drives_in_every_frame()
+    {
+        // The HUD is made before the car, so its frame update runs first: it must still show this frame's gear.
+        GameUI? ui = null;
+        VehicleControl? car = null;
+        using HeadlessHost host = KitHost.Start(() =>
+        {
+            AIContoller controller = KitRig.Scene();
+            ui = new GameObject("GameUI").AddComponent<GameUI>();
+            ui.vehicleUI.gearText = new GameObject("Gear").AddComponent<Text>();
+            car = KitRig.Spawn(KitCarTemplates.Build(KitCarTemplates.Looks[0], KitSounds.Silent), new Vector3(0f, 0.8f, 0f), 0f, VehicleStatus.Player)
+                .GetComponent<VehicleControl>()!;
+            VehicleCamera camera = new GameObject("Camera").AddComponent<VehicleCamera>();
+            camera.target = car.Transform;
+            controller.vehicleCamera = camera;
+            controller.player = car.Transform;
+        });
+        KitRig.Pedals();
+        host.Step(50);
+        KitRig.Pedals(accel: 1f);
+        var shown = new HashSet<string>();
+        for (int i = 0; i < 750; i++)
+        {
+            host.Step(1);
+            (string expected, _) = GameUI.GearDisplay(car!.carSetting.automaticGear, car.NeutralGear, car.currentGear, car.AIVScript!.vehicleSpeed);
+            Assert.True(expected == ui!.vehicleUI.gearText!.Value, $"frame {i}: the car is in gear {car.currentGear}, the HUD shows {ui.vehicleUI.gearText.Value}");
+            shown.Add(expected);
+        }
+        Assert.Contains("3", shown);
     }
 
     [Fact]
