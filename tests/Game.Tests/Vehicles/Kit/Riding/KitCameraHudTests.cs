@@ -50,6 +50,18 @@ public class KitCameraHudTests
     }
 
     [Theory]
+    [InlineData("Car")]
+    [InlineData("Tank")]
+    [InlineData("Helicopter")]
+    public void In_every_riding_context_the_shipped_bindings_leave_C_to_the_vehicle_camera(string context)
+    {
+        using HeadlessHost host = KitHost.Start(() => { });
+        BindingContext riding = BindingTable.Load().GetContext(context)!;
+        Assert.DoesNotContain(riding.Buttons, b => b.Keys.Contains(KeyCode.C));
+        Assert.DoesNotContain(riding.Axes, a => a.Keys.Any(k => k.Key == KeyCode.C));
+    }
+
+    [Theory]
     [InlineData(100f, 60f, 2.5f)]
     [InlineData(-30f, -30f, 1.5f)]
     [InlineData(10f, 10f, 2.5f)]
