@@ -15,6 +15,7 @@ public sealed class WindowHost : GameHost
 {
     private static int _windowsOpened;
     private readonly SystemClock _clock;
+    private readonly FramePacer _pacer = new();
     private bool _minimised;
 
     private WindowHost(IGame game, HostOptions options, SystemClock clock)
@@ -81,15 +82,10 @@ public sealed class WindowHost : GameHost
         }
     }
 
-    /// <summary>Sleeps out the rest of the frame the target frame rate allows (none when it is 0 or less).</summary>
+    /// <summary>Sleeps until the next beat of the target frame rate (none when it is 0 or less).</summary>
     private void WaitForFrameRate(double frameStart)
     {
-        int target = Runtime.Time.TargetFrameRate;
-        if (target <= 0)
-        {
-            return;
-        }
-        double left = 1.0 / target - (_clock.Seconds - frameStart);
+        double left = _pacer.Wait(frameStart, _clock.Seconds, Runtime.Time.TargetFrameRate);
         if (left > 0)
         {
             Raylib.WaitTime(left);
