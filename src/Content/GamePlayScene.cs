@@ -76,7 +76,7 @@ public static class GamePlayScene
         Transform playerStart = GamePlayPlayer.StartPoint(city);
         GameCameraRig.Build(camera, playerStart, KorrGame.Character.Modes.Type.ThirdPerson);
         PlayerSpawn spawn = GamePlayPlayer.Build(city, hud, playerStart, catalogue.Player, combatHud);
-        Vehicles.Drivable.GamePlayVehicles.Build(city, hud, playerStart, spawn, clips);
+        Vehicles.Drivable.GamePlayVehicles.Build(city, hud, playerStart, spawn, clips, catalogue.Npcs);
         new GameObject("CursorLocking").AddComponent<CursorLocking>().LockKey = Engine.Input.KeyCode.L;
     }
 }

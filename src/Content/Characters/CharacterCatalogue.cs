@@ -177,7 +177,7 @@ public sealed class CharacterCatalogue
     }
 
     /// <summary>The pooled hit box at a driver's hips, with the head's hit box above it.</summary>
-    private static GameObject DriverStatusTemplate()
+    public static GameObject DriverStatusTemplate()
     {
         var box = new GameObject("DriverStatus") { Layer = GameLayers.Character };
         box.SetActive(false);

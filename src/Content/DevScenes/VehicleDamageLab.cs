@@ -3,6 +3,7 @@ using Content.Characters;
 using Content.Hud;
 using Content.Shell;
 using Content.Vehicles.Drivable;
+using Content.Vehicles.Drivers;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
@@ -16,15 +17,25 @@ namespace Content.DevScenes;
 using VehicleStatus = KorrGame.Vehicle.VehicleStatus;
 
 /// <summary>
-/// The vehicle damage lab: a row of parked cars, one at each smoke state (the last one burning), and behind
+/// The vehicle damage lab: in front a car with its NPC driver, one whose driver was shot dead in the seat and a
+/// motorbike with its rider; then a row of parked cars, one at each smoke state (the last one burning), and behind
 /// them a car that blows up after three seconds beside a neighbour, its wreck thrown and its wheels flying.
+/// Keys 1 to 4 switch the camera: the whole yard, the dead driver, the living one, the motorbike's rider.
 /// </summary>
 [Scene("vehicle-damage-lab")]
 public static class VehicleDamageLab
 {
     public static void Build()
     {
-        LabKit.MainCamera(new Vector3(-2f, 7f, -14f), new Vector3(1f, 0.8f, 3f));
+        var overview = (new Vector3(-2f, 7f, -14f), new Vector3(1f, 0.8f, 3f));
+        VehicleDamageLabViews views = new GameObject("Views").AddComponent<VehicleDamageLabViews>();
+        views.Camera = LabKit.MainCamera(overview.Item1, overview.Item2);
+        // 2: looking in at the driver shot dead; 3: the living driver; 4: the motorbike's rider.
+        views.Poses =
+        [
+            overview, (new Vector3(-2.6f, 2.6f, -9.6f), new Vector3(-0.4f, 0.9f, -6.9f)), (new Vector3(-7.6f, 2.6f, -9.6f), new Vector3(-5.4f, 0.9f, -6.9f)),
+            (new Vector3(8.5f, 2f, -10f), new Vector3(5f, 1f, -7f)),
+        ];
         LabKit.Sun(new Vector3(0.4f, -1f, 0.6f));
         MeshRenderer ground = LabKit.Solid("Ground", PrimitiveType.Cube, new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f), new Color(0.4f, 0.42f, 0.4f));
         ground.GameObject.Layer = GameLayers.Terrain;
@@ -48,14 +59,24 @@ public static class VehicleDamageLab
         {
             Park(pool, template, new Vector3(-7.5f + i * 5f, 0f, 0f)).HealthShare = health[i];
         }
+        DrivableMotorcycle bike = DrivableVehicleTemplates.Motorbike(VehicleList.MotoCrosser, 150f, new Color(0.95f, 0.45f, 0.05f),
+            DrivableVehicleTemplates.MotorcycleController(), VehicleClips.Silent);
+        DriverPuppetTable drivers = DriverPuppets.Build(new CharacterCatalogue(new CharacterKit(), 0).Npcs, [template, bike]);
+        GameObject[] people = [.. drivers.Drivers];
+        VehicleDamageLabCar living = Park(pool, template, new Vector3(-5f, 0f, -7f));
+        living.Driver = people[1 % people.Length];
+        VehicleDamageLabCar shot = Park(pool, template, new Vector3(0f, 0f, -7f));
+        (shot.Driver, shot.ShootDriver) = (people[0], true);
+        Park(pool, bike, new Vector3(5f, 0f, -7f)).Driver = people[^1];
+
         var blast = new GameObject("Blast").AddComponent<VehicleDamageLabBlast>();
         blast.Victim = Park(pool, template, new Vector3(-1f, 0f, 9f));
         Park(pool, template, new Vector3(3.5f, 0f, 9f));
     }
 
-    private static VehicleDamageLabCar Park(PoolManager pool, DrivableCar template, Vector3 at)
+    private static VehicleDamageLabCar Park(PoolManager pool, DrivableVehicle template, Vector3 at)
     {
-        DrivableCar car = pool.GetFromPool(template)!;
+        DrivableVehicle car = pool.GetFromPool(template)!;
         car.Transform.Position = at;
         return car.GameObject.AddComponent<VehicleDamageLabCar>();
     }

@@ -81,11 +81,15 @@ internal static class VehicleClips
             .Build());
         lib.Add(lib.Clip("ForcedSeat", 0.25f).Key(0f, ClipPoses.Standing()).Key(0.25f, Seat(VehicleType.Car, 0f)).Build());
         lib.Add(lib.Clip("StartSeated", 0.5f).Key(0f, Seat(VehicleType.Car, 0f)).Key(0.5f, Seat(VehicleType.Car, 0.5f)).Build());
-        lib.Add(lib.Clip("DeadDriver", 1f, WrapMode.Loop)
-            .Key(0f, Seat(VehicleType.Car, 0f).Set(HumanBone.Chest, 40f).Set(HumanBone.Head, 45f, 20f, 0f)
-                .Both(HumanBone.LeftUpperArm, 5f, 0f, -5f).Both(HumanBone.LeftLowerArm, -5f))
-            .Build());
+        lib.Add(lib.Clip("DeadDriver", 1f, WrapMode.Loop).Key(0f, DeadDriverPose(VehicleType.Car)).Build());
     }
+
+    /// <summary>A driver shot dead in his seat: slumped forward over the controls, the head fallen aside, the arms hanging.</summary>
+    public static KeyPose DeadDriverPose(VehicleType type) => SeatPose(type).Set(HumanBone.Chest, 40f).Set(HumanBone.Head, 45f, 20f, 0f)
+        .Both(HumanBone.LeftUpperArm, 5f, 0f, -5f).Both(HumanBone.LeftLowerArm, -5f);
+
+    /// <summary>The seated pose of a driven kind at rest.</summary>
+    public static KeyPose SeatPose(VehicleType type) => Seat(type, 0f);
 
     /// <summary>The seated pose of a driven kind: the hands where its controls are.</summary>
     private static KeyPose Seat(VehicleType type, float breath) => type switch

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Audio;
+using Content.Vehicles.Drivers;
 using Engine;
 using Engine.Animation;
 using Engine.Audio;
@@ -72,8 +73,9 @@ public static class DrivableVehicleTemplates
         car.Tuning = true;
         car.BodyMaterials = row.Paints.Select((c, i) => Material.Lit(c, "Body paint " + i)).ToList();
         car.BodyRenderers.Add(Box(model.Transform, "Shell", new Vector3(0f, rideHeight + row.BodySize.Y * 0.5f, 0f), row.BodySize, Material.Lit(row.Paints[0], "Body")));
+        // Tinted and see-through, so whoever sits in the car shows.
         Box(model.Transform, "Cabin", new Vector3(0f, rideHeight + row.BodySize.Y + row.CabinSize.Y * 0.5f, row.CabinOffset), row.CabinSize,
-            Material.Lit(new Color(0.55f, 0.7f, 0.8f), "Glass"));
+            new Material("Glass") { Color = new Color(0.55f, 0.7f, 0.8f, 0.45f), Blend = BlendMode.Transparent });
         CarSpecific cabin = Cabin(row, clips, rideHeight);
         CopyLook(model, cabin);
         car.VehicleSpecificTemplate = cabin;
@@ -132,9 +134,9 @@ public static class DrivableVehicleTemplates
         MotorcycleSpecific specific = part.AddComponent<MotorcycleSpecific>();
         specific.Name = model;
         (specific.MaxLength, specific.MaxWidth, specific.MaxHeight, specific.HasRadio, specific.GetOutAnimationTime) = (1.9f, 0.6f, 1.6f, false, 1f);
-        specific.Skeleton = Child(part.Transform, "Seat", new Vector3(0f, rideHeight + 0.5f, -0.4f)).Transform;
-        Child(specific.Skeleton, "metarig", Vector3.Zero);
-        specific.SkeletonDead = specific.Skeleton;
+        var saddle = new Vector3(0f, rideHeight + 0.5f, -0.4f);
+        specific.Skeleton = DriverSeat.Seated(part.Transform, "Seat", saddle, VehicleType.Moto);
+        specific.SkeletonDead = DriverSeat.Dead(part.Transform, "SeatDead", saddle, VehicleType.Moto);
         GameObject rider = Child(part.Transform, "RiderModel", specific.Skeleton.LocalPosition);
         Box(rider.Transform, "Torso", new Vector3(0f, 0.4f, 0.1f), new Vector3(0.35f, 0.6f, 0.25f), Material.Lit(new Color(0.2f, 0.2f, 0.25f), "Leathers"));
         Box(rider.Transform, "Helmet", new Vector3(0f, 0.85f, 0.2f), new Vector3(0.3f, 0.3f, 0.32f), Material.Lit(paint, "Helmet"));
@@ -216,8 +218,7 @@ public static class DrivableVehicleTemplates
         CarSpecific hatch = part.AddComponent<CarSpecific>();
         hatch.Name = VehicleList.Avalanche;
         (hatch.MaxLength, hatch.MaxWidth, hatch.MaxHeight, hatch.IsArmored, hatch.HasRadio) = (hullSize.Z, hullSize.X, 3f, true, false);
-        hatch.Skeleton = Child(part.Transform, "Seat", new Vector3(0f, rideHeight + 0.6f, 0.5f)).Transform;
-        Child(hatch.Skeleton, "metarig", Vector3.Zero);
+        hatch.Skeleton = DriverSeat.Seated(part.Transform, "Seat", new Vector3(0f, rideHeight + 0.6f, 0.5f), VehicleType.Tank);
         hatch.SkeletonDead = hatch.Skeleton;
         hatch.EngineSounds = clips.Engine.ToList();
         hatch.GearShiftSound = clips.GearShift;
@@ -332,9 +333,9 @@ public static class DrivableVehicleTemplates
         part.MaxLength = row.BodySize.Z;
         part.MaxWidth = row.BodySize.X;
         part.MaxHeight = rideHeight + row.BodySize.Y + row.CabinSize.Y;
-        part.Skeleton = Child(cabin.Transform, "Seat", new Vector3(-0.4f, rideHeight + 0.3f, 0.1f)).Transform;
-        Child(part.Skeleton, "metarig", Vector3.Zero);
-        part.SkeletonDead = Child(cabin.Transform, "SeatDead", new Vector3(-0.4f, rideHeight + 0.3f, 0.1f)).Transform;
+        var seat = new Vector3(-0.4f, rideHeight + 0.3f, 0.1f);
+        part.Skeleton = DriverSeat.Seated(cabin.Transform, "Seat", seat, VehicleType.Car);
+        part.SkeletonDead = DriverSeat.Dead(cabin.Transform, "SeatDead", seat, VehicleType.Car);
         part.EngineSounds = clips.Engine.ToList();
         part.GearShiftSound = clips.GearShift;
         part.BrakeSound = clips.Brake;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Audio;
 using Content.Characters;
 using Content.City;
+using Content.Vehicles.Drivers;
 using Engine;
 using Engine.UI;
 using KorrGame.Character;
@@ -13,14 +14,16 @@ namespace Content.Vehicles.Drivable;
 
 /// <summary>
 /// The gameplay scene's drivable vehicles: every model parked from its pool in the garage's yard, a car, a
-/// motorbike and the bicycle beside the player start, and the HUD's get-in and get-out buttons on the player's link.
+/// motorbike and the bicycle beside the player start, across the street from them two cars with NPC drivers and
+/// a motorbike with its rider, and the HUD's get-in and get-out buttons on the player's link.
 /// </summary>
 public static class GamePlayVehicles
 {
     private const float YardSpacing = 5f;
     private const float YardDepth = 9f;
 
-    public static void Build(CityLayout city, Transform hud, Transform start, PlayerSpawn spawn, ClipLibrary clips)
+    /// <summary>Builds and parks the vehicles; returns the NPC driver templates, for whoever else seats drivers.</summary>
+    public static DriverPuppetTable Build(CityLayout city, Transform hud, Transform start, PlayerSpawn spawn, ClipLibrary clips, IEnumerable<NpcTemplate> npcs)
     {
         VehicleClips car = VehicleClips.From(clips, ClipNames.EngineCar);
         VehicleClips moto = VehicleClips.From(clips, ClipNames.EngineMotorbike);
@@ -74,6 +77,15 @@ public static class GamePlayVehicles
                 parking.Add(model, start.Position - right * 4.5f + ahead * along[i] + Vector3.UnitY * 0.3f, start.EulerAngles.Y);
             }
         }
+        DriverPuppetTable drivers = DriverPuppets.Build(npcs, models);
+        // On the other side: two cars and a motorbike with NPCs in the seat, to shoot, pull out or knock off.
+        VehicleDrivers[] occupied = [.. drivers.ByVehicle.Where(v => v.Vehicle is DrivableCar).Take(2), .. drivers.ByVehicle.Where(v => v.Vehicle is DrivableMotorcycle).Take(1)];
+        float[] across = [4f, -3f, -9f];
+        for (int i = 0; i < occupied.Length; i++)
+        {
+            parking.Add(occupied[i].Vehicle, start.Position + right * 4.5f + ahead * across[i] + Vector3.UnitY * 0.3f, start.EulerAngles.Y,
+                occupied[i].Drivers.Chances[i % occupied[i].Drivers.Chances.Count].Template);
+        }
 
         Action<Player>? earlier = spawn.Spawned;
         spawn.Spawned = player =>
@@ -81,6 +93,7 @@ public static class GamePlayVehicles
             earlier?.Invoke(player);
             WireButtons(hud, player);
         };
+        return drivers;
     }
 
     /// <summary>The on-foot panel's get-in button and the car panel's get-out button now call the player's link.</summary>

@@ -5,6 +5,7 @@ using Engine.Navigation;
 using Engine.Physics;
 using KorrGame.Character;
 using KorrGame.GlobalComponent;
+using KorrGame.Traffic;
 
 namespace KorrGame.Vehicle;
 
@@ -19,6 +20,9 @@ public class DummyDriverVehicle : Behaviour
     public const float CorpseFallAnimationLength = 1.7f;
     public const float GetOutAlarmRange = 30f;
     public const float DropForce = 4000f;
+
+    /// <summary>The brake on each wheel of a vehicle whose driver was shot dead: it comes to a stop within a few metres.</summary>
+    public const float DeadDriverBrakeTorque = 2000f;
 
     /// <summary>How far below the water's surface a drowning driver floats.</summary>
     public const float DrownedWaterDepth = 1.6f;
@@ -137,7 +141,27 @@ public class DummyDriverVehicle : Behaviour
             autopilot.DropedCopKillEvent();
             autopilot.DropPassangers();
         }
-        vehicle?.StopVehicle();
+        DeInitTrafficDriver();
+        if (vehicle is not null)
+        {
+            vehicle.StopVehicle();
+            // The parking brake alone would let the car coast on: the dead driver's car brakes to a stop.
+            foreach (WheelCollider wheel in vehicle.GetComponentsInChildren<WheelCollider>(true))
+            {
+                wheel.MotorTorque = 0f;
+                wheel.BrakeTorque = DeadDriverBrakeTorque;
+            }
+        }
+    }
+
+    /// <summary>The traffic brain steering the vehicle, if any, goes back to its pool.</summary>
+    public void DeInitTrafficDriver()
+    {
+        DrivableVehicle? vehicle = localDrivableVehicle ?? GetComponentInParent<DrivableVehicle>();
+        if (vehicle?.GetComponentInChildren<TrafficDriver>() is { } brain)
+        {
+            PoolManager.Instance?.ReturnToPool(brain.GameObject);
+        }
     }
 
     /// <summary>The driver gets out with an animation; a disturber is attacked back and alarms everyone near.</summary>
@@ -201,6 +225,7 @@ public class DummyDriverVehicle : Behaviour
         DummyExitEvent?.Invoke();
         DummyExitEvent = null;
         vehicle?.StopVehicle();
+        DeInitTrafficDriver();
         DeInitDriver();
         PoolManager.Instance?.ReturnToPool(GameObject);
     }
@@ -227,6 +252,7 @@ public class DummyDriverVehicle : Behaviour
             ThrowOnRagdoll(human, canWakeUp, isOnWater, direction);
         }
         vehicle?.StopVehicle();
+        DeInitTrafficDriver();
         DeInitDriver();
         PoolManager.Instance?.ReturnToPool(GameObject);
     }
