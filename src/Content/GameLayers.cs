@@ -37,6 +37,9 @@ public static class GameLayers
 
     public const int MiniMap = 21;
 
+    /// <summary>The traffic drivers' sensor boxes: they feel vehicles, characters and the lights' stop boxes, never the street under them.</summary>
+    public const int TrafficSensor = 22;
+
     public static IReadOnlyDictionary<int, string> Names { get; } = new Dictionary<int, string>
     {
         [Default] = "Default",
@@ -58,6 +61,7 @@ public static class GameLayers
         [AutoAim] = "AutoAim",
         [KitWaypoint] = "KitWaypoint",
         [MiniMap] = "MiniMap",
+        [TrafficSensor] = "TrafficSensor",
     };
 
     /// <summary>What a character stands on: the ground, streets, buildings and the props and vehicles it climbs onto.</summary>
@@ -90,6 +94,9 @@ public static class GameLayers
     /// <summary>What the sensor triggers (sight, character, kick, obstacle) notice: characters, vehicles and movable props.</summary>
     private static readonly int SensorTouches = Mask(Character, Player, SmallDynamic, BigDynamic);
 
+    /// <summary>What a traffic driver's sensor box notices.</summary>
+    private static readonly int TrafficSensorTouches = Mask(Character, Player, BigDynamic, TrafficPseudoObstacles);
+
     public static int Mask(params int[] layers)
     {
         int mask = 0;
@@ -111,9 +118,6 @@ public static class GameLayers
         (AmbiantSound, ComplexStaticObject),
         (AmbiantSound, SmallDynamic),
         (AmbiantSound, BigDynamic),
-        (TrafficPseudoObstacles, Terrain),
-        (TrafficPseudoObstacles, SimpleStaticObject),
-        (TrafficPseudoObstacles, ComplexStaticObject),
     ];
 
     public static void Apply(Runtime runtime)
@@ -128,9 +132,12 @@ public static class GameLayers
         {
             Physics.IgnoreLayerCollision(a, b);
         }
-        // Map icons, UI, auto-aim spheres and waypoints never touch anything physical; sensors touch only what moves.
+        // Map icons, UI, auto-aim spheres and waypoints never touch anything physical; sensors touch only what
+        // moves; the lights' stop boxes touch only the traffic sensors.
         for (int layer = 0; layer < 32; layer++)
         {
+            Physics.IgnoreLayerCollision(TrafficSensor, layer, (TrafficSensorTouches & (1 << layer)) == 0);
+            Physics.IgnoreLayerCollision(TrafficPseudoObstacles, layer, layer != TrafficSensor);
             Physics.IgnoreLayerCollision(MiniMap, layer);
             Physics.IgnoreLayerCollision(UI, layer);
             Physics.IgnoreLayerCollision(AutoAim, layer);

@@ -65,6 +65,7 @@ public static class GamePlayScene
 
         CityLayout city = CityGenerator.Generate(CityGenerator.DefaultSeed);
         CityBuilder.Build(city);
+        Traffic.GamePlayTrafficLights.Build(city);
         NavMesh.Data = CityNavMesh.Build(city);
         var catalogue = new CharacterCatalogue(new CharacterKit(), GameConfigration.Skin());
         World.CityPeopleSpawn people = new GameObject("People spawn").AddComponent<World.CityPeopleSpawn>();

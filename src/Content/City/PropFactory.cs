@@ -21,7 +21,6 @@ internal sealed class PropFactory
     private static readonly Color32 BinGreen = new(51, 92, 61, 255);
     private static readonly Color32 HydrantRed = new(204, 38, 31, 255);
     private static readonly Color32 BarrelOrange = new(217, 107, 31, 255);
-    private static readonly Color32 Housing = new(20, 20, 23, 255);
 
     /// <summary>Mass of a bench, bin or barrel once knocked loose.</summary>
     private const int MovableMass = 40;
@@ -64,7 +63,7 @@ internal sealed class PropFactory
             PropKind.Bin => Single(b, PrimitiveType.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.45f, 0.5f), BinGreen, new Vector3(0.5f, 0.9f, 0.5f)),
             PropKind.Hydrant => Hydrant(b),
             PropKind.Barrel => Single(b, PrimitiveType.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.45f, 0.6f), BarrelOrange, new Vector3(0.6f, 0.9f, 0.6f)),
-            _ => TrafficLight(b),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
         };
         built = (b.ToMesh(kind.ToString()), centre, size);
         _kinds[kind] = built;
@@ -100,13 +99,6 @@ internal sealed class PropFactory
         Part(b, PrimitiveType.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.26f, 0.35f, 0.26f), HydrantRed);
         Part(b, PrimitiveType.Sphere, new Vector3(0f, 0.72f, 0f), new Vector3(0.26f), HydrantRed);
         return (new Vector3(0f, 0.4f, 0f), new Vector3(0.3f, 0.8f, 0.3f));
-    }
-
-    private static (Vector3, Vector3) TrafficLight(MeshBuilder b)
-    {
-        Part(b, PrimitiveType.Cylinder, new Vector3(0f, 1.7f, 0f), new Vector3(0.14f, 1.7f, 0.14f), Metal);
-        Part(b, PrimitiveType.Cube, new Vector3(0f, 3.6f, 0f), new Vector3(0.35f, 1f, 0.35f), Housing);
-        return (new Vector3(0f, 2f, 0f), new Vector3(0.35f, 4f, 0.35f));
     }
 
     private static (Vector3, Vector3) Single(MeshBuilder b, PrimitiveType shape, Vector3 position, Vector3 scale, Color32 color, Vector3 size)

@@ -8,5 +8,4 @@ public enum PropKind
     Hydrant,
     Tree,
     Barrel,
-    TrafficLight,
 }

@@ -5,7 +5,7 @@ namespace Content.City;
 
 /// <summary>Street furniture and trees: lamps along the kerbs, trees on the avenues and in the park,
 /// benches and bins on the plazas, the park and the quay, hydrants at junctions, barrels by the water
-/// and in the garage yard, traffic lights at the corners of signalled junctions.</summary>
+/// and in the garage yard. The lights of the signalled junctions are the traffic's own packs.</summary>
 internal static class PropLayout
 {
     private const float LampSpacing = 40f;
@@ -51,14 +51,6 @@ internal static class PropLayout
             float hz = CityPlan.HalfWidthOf(node.Position.Z) + 1f;
             Vector3 hydrant = node.Position + new Vector3(hx + 0.8f, y, hz + 2f);
             city.Props.Add(new PropPlacement(PropKind.Hydrant, hydrant, 0f, SectorOf(hydrant)));
-            if (node.HasTrafficLight)
-            {
-                foreach ((float sx, float sz) in new[] { (1f, 1f), (-1f, 1f), (-1f, -1f), (1f, -1f) })
-                {
-                    Vector3 p = node.Position + new Vector3(sx * hx, y, sz * hz);
-                    city.Props.Add(new PropPlacement(PropKind.TrafficLight, p, Vec3.Yaw(new Vector3(-sx, 0f, 0f)), SectorOf(p)));
-                }
-            }
         }
         foreach (CityBlock block in city.Blocks)
         {
