@@ -40,6 +40,9 @@ public sealed class FactionsManager : Behaviour
 
     public static FactionsManager Instance => instance.Value ?? throw new InvalidOperationException("FactionsManager is not initialized");
 
+    /// <summary>The registered manager, or none in a scene without factions.</summary>
+    public static FactionsManager? Current => instance.Value;
+
     /// <summary>The live standings, at most one per faction.</summary>
     public IReadOnlyList<PlayerRelations> PlayerRelationsList => playerRelationsList;
 

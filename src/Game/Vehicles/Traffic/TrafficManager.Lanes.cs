@@ -61,6 +61,19 @@ public sealed partial class TrafficManager
     public void CalcTargetSidewalkPoint(RoadPoint from, RoadPoint to, int line, out Vector3 startLine, out Vector3 endLine) =>
         Lane(from, to, line, SideWalkLineSize, SideWalkLineSize, Vector3.Zero, out startLine, out endLine);
 
+    /// <summary>A sidewalk lane or a road lane.</summary>
+    public void CalcLane(RoadPoint from, RoadPoint to, int line, bool sidewalk, out Vector3 startLine, out Vector3 endLine)
+    {
+        if (sidewalk)
+        {
+            CalcTargetSidewalkPoint(from, to, line, out startLine, out endLine);
+        }
+        else
+        {
+            CalcTargetPoint(from, to, line, out startLine, out endLine);
+        }
+    }
+
     private void Lane(RoadPoint from, RoadPoint to, int line, float width, float junctionShift, Vector3 lift, out Vector3 startLine, out Vector3 endLine)
     {
         float k = line - 0.5f;

@@ -63,14 +63,7 @@ public sealed partial class TrafficManager
         for (int k = 0; k < point.LineCount; k++)
         {
             lane = lane % point.LineCount + 1;
-            if (sidewalk)
-            {
-                CalcTargetSidewalkPoint(point, heading, lane, out start, out end);
-            }
-            else
-            {
-                CalcTargetPoint(point, heading, lane, out start, out end);
-            }
+            CalcLane(point, heading, lane, sidewalk, out start, out end);
             if (!Physics.CheckSphere(start, clearance, CollisionDetectionLayes))
             {
                 return lane;

@@ -16,6 +16,9 @@ public sealed partial class TrafficManager : Behaviour
     /// <summary>Metres a road lane floats above its points.</summary>
     public const float LinePointUpShift = 0.5f;
 
+    private const float SlowUpdatePeriod = 2f;
+    private const int InitialPoolSize = 2;
+
     private static readonly RuntimeSlot<TrafficManager> instance = new();
 
     /// <summary>Most live pedestrians.</summary>
@@ -67,6 +70,14 @@ public sealed partial class TrafficManager : Behaviour
     /// <summary>A pedestrian taken over by its full NPC leaves traffic: its sidewalk walker goes back to its pool.</summary>
     public void TrafficPedestrtianAttacked(TrafficPedestrtian pedestrtian) => PoolManager.Instance?.ReturnToPool(pedestrtian.GameObject);
 
+    /// <summary>Tops the live counts up to the limits every 2 s.</summary>
+    public SlowUpdateProc slowUpdateProc = null!;
+
+    // Made once, so that a spawn pass allocates nothing for its callbacks.
+    private SpawnAtPoint spawnVehicle = null!;
+    private SpawnAtPoint spawnPedestrian = null!;
+    private readonly HashSet<string> warnedOnce = new();
+
     protected override void Awake()
     {
         if (instance.Value is null)
@@ -75,9 +86,49 @@ public sealed partial class TrafficManager : Behaviour
         }
         LoadGraph(SerializedMapForVehicle, nameof(SerializedMapForVehicle), listRoadPoints, sectorToRoadPoints);
         LoadGraph(SerializedMapForPedestrian, nameof(SerializedMapForPedestrian), listPointsSidewalk, sectorToSidewalkPoints);
+        slowUpdateProc = new SlowUpdateProc(SlowUpdate, SlowUpdatePeriod);
+        spawnVehicle = SpawnVehicleAtPoint;
+        spawnPedestrian = SpawnPerestrtianAtPoint;
+        civilianWeightObjects.AddRange(GetComponentsInChildren<CivilianWeightObject>(true));
+        InitDistribution();
+        InitPools();
     }
 
     protected override void OnDestroy() => instance.ClearIf(this);
+
+    protected override void FixedUpdate() => slowUpdateProc.ProceedOnPhysicsStep();
+
+    /// <summary>One spawn pass for cars, then one for pedestrians, each up to its limit.</summary>
+    public void SlowUpdate()
+    {
+        currentVehicleCount += SpawnTraffic(MaxCountVehicles - currentVehicleCount, sectorToRoadPoints, spawnVehicle);
+        currentPedestrianCount += SpawnTraffic(MaxCountPedestrians - currentPedestrianCount, sectorToSidewalkPoints, spawnPedestrian);
+    }
+
+    private void InitPools()
+    {
+        if (PoolManager.Instance is not { } pool)
+        {
+            return;
+        }
+        Component?[] brains = [TrafficDriverTemplate, AutopilotTemplate, TrafficPedestrtianTemplate];
+        foreach (Component? template in brains.Concat(VehiclesTemplate).Concat(CopVehiclesTemplate))
+        {
+            if (template is not null)
+            {
+                pool.InitPoolingTemplate(template, InitialPoolSize);
+            }
+        }
+    }
+
+    /// <summary>A warning logged the first time only: a missing template must not flood the log every pass.</summary>
+    private void WarnOnce(string message)
+    {
+        if (warnedOnce.Add(message))
+        {
+            Log.Warning(message);
+        }
+    }
 
     /// <summary>
     /// Whether the next car is a police car, for the player's relation with the police: a quarter of a

@@ -13,6 +13,17 @@ public sealed class TrafficSlider : Behaviour
     /// <summary>The slider on the same object, found when created.</summary>
     public Slider? slider;
 
+    /// <summary>The registered slider, or none.</summary>
+    public static Slider? DensitySlider => instance.Value?.slider;
+
+    /// <summary>Both stored limits follow the slider's value, truncated; the quality settings clamp them and hand them to traffic.</summary>
+    public void ChangeDensity(float density)
+    {
+        int value = (int)density;
+        QualityManager.SetCountPedestrians(value);
+        QualityManager.SetCountVehicles(value);
+    }
+
     /// <summary>Sets the registered slider to the stored pedestrian limit; nothing when none is registered.</summary>
     public static void UpdteValue()
     {
@@ -28,6 +39,8 @@ public sealed class TrafficSlider : Behaviour
         instance.Value = this;
         slider ??= GetComponent<Slider>();
     }
+
+    protected override void Start() => UpdteValue();
 
     protected override void OnDestroy() => instance.ClearIf(this);
 }

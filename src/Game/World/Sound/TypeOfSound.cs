@@ -8,4 +8,5 @@ public enum TypeOfSound
     StrongCarHit = 2,
     CarHitCar = 3,
     CarHitHuman = 4,
+    Klaxon = 5,
 }
