@@ -81,6 +81,56 @@ public class SuperKickTests
         Assert.True(rig.Player.MoveToCar);
     }
 
+    [Fact]
+    public void A_kicked_pedestrian_becomes_his_npc_and_takes_a_hundred_melee_damage_from_the_player()
+    {
+        using var rig = new KickRig();
+        DummyNPC dummy = rig.Dummy();
+        rig.Host.Step(10);
+        Assert.Same(dummy.GameObject, rig.Kick.lastTarget?.Transform.Root.GameObject ?? rig.Kick.lastTarget);
+
+        rig.Press();
+        rig.Host.Step(30);
+
+        // The hundred kills a civilian, whose stand-in may already be back in its pool.
+        Human npc = Assert.Single(EngineObject.FindObjectsOfType<NPC>(includeInactive: true), n => n.dummyNpc == dummy).GetComponent<Human>()!;
+        Assert.False(dummy.GameObject.ActiveInHierarchy);
+        Assert.Equal((DamageType.MeleeHit, 100f), (npc.LastDamageType, npc.LastDamage));
+        Assert.Same(rig.Player, npc.LastHitOwner);
+        Assert.Equal(rig.Kick.multipliers.human, rig.Kick.currentMultipler);
+    }
+
+    [Fact]
+    public void A_kicked_car_lets_go_of_its_brakes_and_flies_off_with_the_car_multiplier()
+    {
+        using var rig = new KickRig();
+        var root = new GameObject("Sedan");
+        root.Transform.Position = rig.Player.Transform.Position + new Vector3(0f, 0.8f, 2.4f);
+        Rigidbody body = root.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Mass = 1200f;
+        WheelCollider[] wheels = [.. Enumerable.Range(0, 4).Select(i =>
+        {
+            var wheel = new GameObject("Wheel " + i);
+            wheel.Transform.SetParent(root.Transform, false);
+            WheelCollider collider = wheel.AddComponent<WheelCollider>();
+            collider.BrakeTorque = 1500f;
+            return collider;
+        })];
+        var hull = new GameObject("Hull") { Layer = GameLayers.BigDynamic };
+        hull.Transform.SetParent(root.Transform, false);
+        hull.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.2f, 2f);
+        root.AddComponent<DrivableCar>();
+        rig.Host.Step(10);
+
+        rig.Press();
+        rig.Host.Step(30);
+
+        Assert.Equal(rig.Kick.multipliers.car, rig.Kick.currentMultipler);
+        Assert.All(wheels, w => Assert.Equal(0f, w.BrakeTorque));
+        Assert.True(body.Velocity.Z > 1f, $"velocity {body.Velocity}");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -135,6 +185,18 @@ public class SuperKickTests
         {
             GameObject crate = LocomotionRig.Box("Crate", Player.Transform.Position + new Vector3(0f, 0.4f, 1.5f), new Vector3(0.8f, 0.8f, 0.8f), GameLayers.SmallDynamic);
             return crate.AddComponent<PseudoDynamicObject>();
+        }
+
+        /// <summary>A civilian pedestrian from his pool 1.5 m in front of the player, started as traffic starts him.</summary>
+        public DummyNPC Dummy()
+        {
+            var catalogue = new Content.Characters.CharacterCatalogue(LocomotionRig.Kit, heroSkin: 0);
+            GameObject template = catalogue.Pedestrians.First(p => p.Faction == Faction.Civilian.ToString()).Dummy;
+            GameObject dummy = PoolManager.Instance!.GetFromPool(template)!;
+            dummy.Transform.SetPositionAndRotation(Player.Transform.Position + new Vector3(0f, 0f, 1.5f), Quat.Euler(0f, 180f, 0f));
+            DummyNPC walker = dummy.GetComponent<DummyNPC>()!;
+            walker.Init();
+            return walker;
         }
 
         public DrivableVehicle Car()
