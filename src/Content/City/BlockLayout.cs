@@ -97,6 +97,14 @@ internal static class BlockLayout
         RectXZ lot = block.Lot;
         List<(float Min, float Max)> columns = Split(random, lot.MinX, lot.MaxX);
         List<(float Min, float Max)> rows = Split(random, lot.MinZ, lot.MaxZ);
+        foreach ((float from, float to) in Gaps(columns))
+        {
+            city.Alleys.Add(new RectXZ(from, lot.MinZ, to, lot.MaxZ));
+        }
+        foreach ((float from, float to) in Gaps(rows))
+        {
+            city.Alleys.Add(new RectXZ(lot.MinX, from, lot.MaxX, to));
+        }
         (float low, float high) = HeightRange(block.District);
         bool first = true;
         foreach ((float x0, float x1) in columns)
@@ -135,6 +143,18 @@ internal static class BlockLayout
             start = alley ? end + AlleyWidth / 2f : end;
         }
         return cuts;
+    }
+
+    /// <summary>The spans an alley leaves between consecutive parcels.</summary>
+    private static IEnumerable<(float From, float To)> Gaps(List<(float Min, float Max)> cuts)
+    {
+        for (int i = 1; i < cuts.Count; i++)
+        {
+            if (cuts[i].Min > cuts[i - 1].Max + 1e-3f)
+            {
+                yield return (cuts[i - 1].Max, cuts[i].Min);
+            }
+        }
     }
 
     private static (float Low, float High) HeightRange(District district) => district switch

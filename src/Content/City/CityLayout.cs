@@ -14,6 +14,9 @@ public sealed class CityLayout
 
     public List<Building> Buildings { get; } = new();
 
+    /// <summary>The passages between the parcels of a building lot, across the whole lot.</summary>
+    public List<RectXZ> Alleys { get; } = new();
+
     public List<PropPlacement> Props { get; } = new();
 
     public List<WalkablePolygon> NavPolygons { get; } = new();

@@ -21,6 +21,10 @@ internal sealed class PropFactory
     private static readonly Color32 BinGreen = new(51, 92, 61, 255);
     private static readonly Color32 HydrantRed = new(204, 38, 31, 255);
     private static readonly Color32 BarrelOrange = new(217, 107, 31, 255);
+    private static readonly Color32 Concrete = new(168, 164, 156, 255);
+
+    private const float WallLength = 3f;
+    private const float WallThickness = 0.4f;
 
     /// <summary>Mass of a bench, bin or barrel once knocked loose.</summary>
     private const int MovableMass = 40;
@@ -62,6 +66,8 @@ internal sealed class PropFactory
             PropKind.Bench => Bench(b),
             PropKind.Bin => Single(b, PrimitiveType.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.45f, 0.5f), BinGreen, new Vector3(0.5f, 0.9f, 0.5f)),
             PropKind.Hydrant => Hydrant(b),
+            PropKind.LowWall => Wall(b, 0.9f),
+            PropKind.MediumWall => Wall(b, 1.3f),
             PropKind.Barrel => Single(b, PrimitiveType.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.45f, 0.6f), BarrelOrange, new Vector3(0.6f, 0.9f, 0.6f)),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
         };
@@ -99,6 +105,13 @@ internal sealed class PropFactory
         Part(b, PrimitiveType.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.26f, 0.35f, 0.26f), HydrantRed);
         Part(b, PrimitiveType.Sphere, new Vector3(0f, 0.72f, 0f), new Vector3(0.26f), HydrantRed);
         return (new Vector3(0f, 0.4f, 0f), new Vector3(0.3f, 0.8f, 0.3f));
+    }
+
+    /// <summary>A straight wall across the prop's forward axis.</summary>
+    private static (Vector3, Vector3) Wall(MeshBuilder b, float height)
+    {
+        var size = new Vector3(WallLength, height, WallThickness);
+        return Single(b, PrimitiveType.Cube, new Vector3(0f, height / 2f, 0f), size, Concrete, size);
     }
 
     private static (Vector3, Vector3) Single(MeshBuilder b, PrimitiveType shape, Vector3 position, Vector3 scale, Color32 color, Vector3 size)

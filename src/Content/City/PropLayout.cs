@@ -5,12 +5,16 @@ namespace Content.City;
 
 /// <summary>Street furniture and trees: lamps along the kerbs, trees on the avenues and in the park,
 /// benches and bins on the plazas, the park and the quay, hydrants at junctions, barrels by the water
-/// and in the garage yard. The lights of the signalled junctions are the traffic's own packs.</summary>
+/// and in the garage yard, low and medium walls to vault on the plazas and across the alleys. The lights of the
+/// signalled junctions are the traffic's own packs.</summary>
 internal static class PropLayout
 {
     private const float LampSpacing = 40f;
     private const float AvenueTreeSpacing = 30f;
     private const float KerbOffset = 0.6f;
+
+    /// <summary>Alleys shorter than this get no wall.</summary>
+    private const float MinimumWalledAlley = 12f;
 
     public static void Build(CityLayout city, RandomSource random)
     {
@@ -52,6 +56,7 @@ internal static class PropLayout
             Vector3 hydrant = node.Position + new Vector3(hx + 0.8f, y, hz + 2f);
             city.Props.Add(new PropPlacement(PropKind.Hydrant, hydrant, 0f, SectorOf(hydrant)));
         }
+        AlleyWalls(city, y);
         foreach (CityBlock block in city.Blocks)
         {
             switch (block.Kind)
@@ -65,6 +70,8 @@ internal static class PropLayout
                     Ring(city, block.Lot.Inset(8f), PropKind.Bench, 8, y);
                     Ring(city, block.Lot.Inset(12f), PropKind.Bin, 4, y);
                     Ring(city, block.Lot.Inset(4f), PropKind.Tree, 6, y);
+                    Ring(city, block.Lot.Inset(16f), PropKind.LowWall, 4, y);
+                    Ring(city, block.Lot.Inset(20f), PropKind.MediumWall, 2, y);
                     break;
                 case BlockKind.Garage:
                     Scatter(city, random, new RectXZ(block.Lot.MinX + 44f, block.Lot.MaxZ - 20f, block.Lot.MaxX - 4f, block.Lot.MaxZ - 4f), PropKind.Barrel, 6, y);
@@ -74,6 +81,23 @@ internal static class PropLayout
                     Scatter(city, random, block.Lot.Inset(3f), PropKind.Bench, 1, y);
                     break;
             }
+        }
+    }
+
+    /// <summary>One wall across the middle of each long alley, low and medium in turn, facing along it.</summary>
+    private static void AlleyWalls(CityLayout city, float y)
+    {
+        int placed = 0;
+        foreach (RectXZ alley in city.Alleys)
+        {
+            bool alongZ = alley.Depth > alley.Width;
+            if (MathF.Max(alley.Width, alley.Depth) < MinimumWalledAlley)
+            {
+                continue;
+            }
+            var p = new Vector3(alley.Center.X, y, alley.Center.Y);
+            PropKind kind = placed++ % 2 == 0 ? PropKind.LowWall : PropKind.MediumWall;
+            city.Props.Add(new PropPlacement(kind, p, alongZ ? 0f : 90f, SectorOf(p)));
         }
     }
 

@@ -41,6 +41,28 @@ public class CityGeneratorTests
     }
 
     [Fact]
+    public void Plazas_and_long_alleys_have_walls_to_vault_clear_of_buildings_and_streets()
+    {
+        List<RectXZ> solid = City.Buildings.Select(b => b.Footprint)
+            .Concat(City.Streets.Select(s => s.Surface(0f, 0f))).Concat(City.Junctions).Concat(City.Sidewalks).ToList();
+        List<PropPlacement> walls = City.Props.Where(p => p.Kind is PropKind.LowWall or PropKind.MediumWall).ToList();
+        foreach (PropPlacement wall in walls)
+        {
+            // 3 m along the wall's own x, 0.4 m thick.
+            bool turned = MathF.Abs(MathF.Sin(wall.Yaw * MathF.PI / 180f)) > 0.5f;
+            (float hx, float hz) = turned ? (0.2f, 1.5f) : (1.5f, 0.2f);
+            var footprint = new RectXZ(wall.Position.X - hx, wall.Position.Z - hz, wall.Position.X + hx, wall.Position.Z + hz);
+            Assert.DoesNotContain(solid, r => r.Overlaps(footprint));
+        }
+        foreach (CityBlock plaza in City.Blocks.Where(b => b.Kind == BlockKind.Plaza))
+        {
+            List<PropPlacement> own = walls.Where(w => plaza.Lot.Contains(w.Position.X, w.Position.Z)).ToList();
+            Assert.True(own.Count(w => w.Kind == PropKind.LowWall) >= 4 && own.Any(w => w.Kind == PropKind.MediumWall), $"plaza {plaza.Sector}: {own.Count} walls");
+        }
+        Assert.True(City.Alleys.Count(a => walls.Any(w => a.Contains(w.Position.X, w.Position.Z))) >= 10, $"{City.Alleys.Count} alleys");
+    }
+
+    [Fact]
     public void Walkable_polygons_never_overlap_and_cover_the_city_edge_to_edge()
     {
         List<RectXZ> rects = City.NavPolygons.Select(p => Bounds(p.Corners)).ToList();

@@ -42,6 +42,21 @@ public class VaultTests
     }
 
     [Theory]
+    [InlineData(Content.City.PropKind.LowWall, "ClimbLow")]
+    [InlineData(Content.City.PropKind.MediumWall, "ClimbMedium")]
+    public void The_city_walls_are_vaulted_low_and_medium(Content.City.PropKind kind, string trigger)
+    {
+        using var rig = new LocomotionRig(build: () =>
+            new Content.City.PropFactory().Create(new Content.City.PropPlacement(kind, new Vector3(0f, 0f, FaceZ + 0.2f), 0f, 0), new GameObject("Props").Transform)).Settle(60);
+
+        rig.Driver.Input = rig.Driver.Input with { jump = true };
+        rig.Host.Step();
+
+        Assert.Equal(State.Obstacle, rig.Locomotion.animState);
+        Assert.Equal(Engine.Animation.Animator.StringToHash(trigger), rig.Locomotion.climbTriggerHash);
+    }
+
+    [Theory]
     [InlineData(State.Jump)]
     [InlineData(State.Crouch)]
     public void Only_a_grounded_jump_while_moving_or_aiming_looks_for_an_obstacle(State state)
