@@ -39,6 +39,8 @@ public static class GameLayers
 
     /// <summary>The traffic drivers' sensor boxes: they feel vehicles, characters and the lights' stop boxes, never the street under them.</summary>
     public const int TrafficSensor = 22;
+    /// <summary>A police car's sensors: they see what moves and the static props, never the traffic lights' stop boxes.</summary>
+    public const int PoliceSensor = 23;
 
     public static IReadOnlyDictionary<int, string> Names { get; } = new Dictionary<int, string>
     {
@@ -62,6 +64,7 @@ public static class GameLayers
         [KitWaypoint] = "KitWaypoint",
         [MiniMap] = "MiniMap",
         [TrafficSensor] = "TrafficSensor",
+        [PoliceSensor] = "PoliceSensor",
     };
 
     /// <summary>What a character stands on: the ground, streets, buildings and the props and vehicles it climbs onto.</summary>
@@ -96,6 +99,8 @@ public static class GameLayers
 
     /// <summary>What a traffic driver's sensor box notices.</summary>
     private static readonly int TrafficSensorTouches = Mask(Character, Player, BigDynamic, TrafficPseudoObstacles);
+    /// <summary>What a police car's sensors notice: what moves and the static props, not the ground or the stop boxes.</summary>
+    private static readonly int PoliceSensorTouches = Mask(Character, Player, SmallDynamic, BigDynamic, SimpleStaticObject, ComplexStaticObject);
 
     public static int Mask(params int[] layers)
     {
@@ -143,6 +148,7 @@ public static class GameLayers
             Physics.IgnoreLayerCollision(AutoAim, layer);
             Physics.IgnoreLayerCollision(KitWaypoint, layer);
             Physics.IgnoreLayerCollision(CollisionSensor, layer, (SensorTouches & (1 << layer)) == 0);
+            Physics.IgnoreLayerCollision(PoliceSensor, layer, (PoliceSensorTouches & (1 << layer)) == 0);
         }
     }
 }

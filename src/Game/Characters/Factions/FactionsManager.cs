@@ -37,6 +37,7 @@ public sealed class FactionsManager : Behaviour
     private SlowUpdateProc slowUpdateProc = null!;
     private PoolEventProcessor.PoolEvent onVictimReturned = null!;
     private float lastCrimeTime;
+    private int crimeWaivers;
 
     public static FactionsManager Instance => instance.Value ?? throw new InvalidOperationException("FactionsManager is not initialized");
 
@@ -150,6 +151,10 @@ public sealed class FactionsManager : Behaviour
     /// <summary>A crime that is no attack on a human (a wrecked car, a driver dragged out): it does not restart the quiet period.</summary>
     public void CommitedACrime()
     {
+        if (crimeWaivers > 0)
+        {
+            return;
+        }
         ChangePlayerRelations(Faction.Police, -1f);
         ChangeFriendlyFactionsRelation(Faction.Police, -1f);
     }
@@ -157,6 +162,10 @@ public sealed class FactionsManager : Behaviour
     /// <summary>The player hurt a human: a police-friendly victim costs standing once until it goes back to its pool.</summary>
     public void PlayerAttackHuman(HitEntity victim)
     {
+        if (crimeWaivers > 0)
+        {
+            return;
+        }
         if (!IsCountedVictim(victim) && GetNpcRelations(victim.Faction, Faction.Police) == Relations.Friendly)
         {
             victimsList.Add(victim);
@@ -166,6 +175,22 @@ public sealed class FactionsManager : Behaviour
             PoolManager.Instance?.AddBeforeReturnEvent(victim, onVictimReturned);
         }
         lastCrimeTime = Time.GameTime;
+    }
+
+    /// <summary>
+    /// Books no crime of the player until the scope is disposed, however many humans turn on him meanwhile: a
+    /// police stop sends its crew after him, and being stopped is no crime of his.
+    /// </summary>
+    public CrimeWaiver WaiveCrimes()
+    {
+        crimeWaivers++;
+        return new CrimeWaiver(this);
+    }
+
+    /// <summary>The scope of <see cref="WaiveCrimes"/>.</summary>
+    public readonly struct CrimeWaiver(FactionsManager manager) : IDisposable
+    {
+        public void Dispose() => manager.crimeWaivers--;
     }
 
     public void UpdateCopRelationSlider() => RequireSlider().Value = System.Math.Abs(GetPlayerRelationsValue(Faction.Police));

@@ -1,5 +1,6 @@
 using Engine;
 using KorrGame.GlobalComponent;
+using KorrGame.Vehicle;
 
 namespace KorrGame.Traffic;
 
@@ -144,8 +145,11 @@ public sealed partial class TrafficManager : Behaviour
         return currentCopsVehicleCount < maxCopsVehicle;
     }
 
-    /// <summary>A police car's dropped crew died: its slot is free again.</summary>
-    public void FreeCopVehicleSlot() => currentCopsVehicleCount--;
+    /// <summary>A police car gave its slot back; the count never goes below 0.</summary>
+    public void FreeCopVehicleSlot() => currentCopsVehicleCount = Math.Max(0, currentCopsVehicleCount - 1);
+
+    /// <summary>A traffic car that left play goes back to its pool; its return hooks hand back its brain and driver.</summary>
+    public void TrafficVehicleOutOfRange(DrivableVehicle vehicle, TrafficDriver? driver) => PoolManager.Instance?.ReturnToPool(vehicle.GameObject);
 
     /// <summary>Sets both limits to the value, truncated.</summary>
     public void ChangeTrafficDensity(float value)

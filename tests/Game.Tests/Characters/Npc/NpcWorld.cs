@@ -30,16 +30,7 @@ internal sealed class NpcWorld : IDisposable
             var ground = new GameObject("Ground") { Layer = GameLayers.Terrain };
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(2f * Half + 20f, 1f, 2f * Half + 20f);
-            var mesh = new NavMeshBuilder();
-            const float cell = 40f;
-            for (float x = -Half; x < Half; x += cell)
-            {
-                for (float z = -Half; z < Half; z += cell)
-                {
-                    mesh.AddPolygon([new(x, 0f, z), new(x + cell, 0f, z), new(x + cell, 0f, z + cell), new(x, 0f, z + cell)]);
-                }
-            }
-            NavMesh.Data = mesh.Build();
+            NavMesh.Data = FlatMesh(Half);
             Catalogue = new CharacterCatalogue(LocomotionRig.Kit, heroSkin: 0);
             Map = new GameObject("MiniMap").AddComponent<MiniMap>();
             KorrGame.Character.TargetManager targets = new GameObject("Targets").AddComponent<KorrGame.Character.TargetManager>();
@@ -60,6 +51,21 @@ internal sealed class NpcWorld : IDisposable
     }
 
     public Player Player => World.Player;
+
+    /// <summary>A walkable square from −half to +half on x and z, in cells of 40 m.</summary>
+    public static NavMeshData FlatMesh(float half)
+    {
+        var mesh = new NavMeshBuilder();
+        const float cell = 40f;
+        for (float x = -half; x < half; x += cell)
+        {
+            for (float z = -half; z < half; z += cell)
+            {
+                mesh.AddPolygon([new(x, 0f, z), new(x + cell, 0f, z), new(x + cell, 0f, z + cell), new(x, 0f, z + cell)]);
+            }
+        }
+        return mesh.Build();
+    }
 
     /// <summary>A placed full NPC of the faction, wired as the scene's would be.</summary>
     public NPC Npc(Faction faction, Vector3 at, float yaw = 0f)
