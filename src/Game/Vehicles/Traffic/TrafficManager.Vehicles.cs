@@ -39,16 +39,19 @@ public sealed partial class TrafficManager
         }
         RoadPoint heading = BestDestinationPoint(point);
         float policeRelation = FactionsManager.Current?.GetPlayerRelationsValue(Faction.Police) ?? 0f;
-        if (WantsCopVehicle(policeRelation))
+        bool police = WantsCopVehicle(policeRelation);
+        if (police && (CopVehiclesTemplate.Length == 0 || AutopilotTemplate is null))
         {
-            WarnOnce("TrafficManager: the police are wanted but no police car spawns yet; a civilian car comes instead.");
+            WarnOnce("TrafficManager has no police car or police brain template; a civilian car comes instead.");
+            police = false;
         }
-        if (VehiclesTemplate.Length == 0 || TrafficDriverTemplate is null)
+        if (!police && (VehiclesTemplate.Length == 0 || TrafficDriverTemplate is null))
         {
             WarnOnce("TrafficManager has no civilian car or driver template; no civilian cars spawn.");
             return false;
         }
-        DrivableVehicle template = VehiclesTemplate[Rand.Range(0, VehiclesTemplate.Length)];
+        DrivableVehicle[] models = police ? CopVehiclesTemplate : VehiclesTemplate;
+        DrivableVehicle template = models[Rand.Range(0, models.Length)];
         float clearance = template.VehicleSpecificTemplate?.MaxLength ?? DefaultVehicleClearance;
         int lane = FreeLane(point, heading, sidewalk: false, clearance, out Vector3 start, out Vector3 end);
         if (lane == 0)
@@ -62,7 +65,7 @@ public sealed partial class TrafficManager
             WarnOnce("TrafficManager has no driver puppet for '" + template.GameObject.Name + "'; its cars drive without one.");
         }
         DrivableVehicle? car = pool.GetFromPool(template);
-        TrafficDriver? driver = car is null ? null : pool.GetFromPool(TrafficDriverTemplate);
+        Behaviour? driver = car is null ? null : police ? pool.GetFromPool(AutopilotTemplate!) : pool.GetFromPool(TrafficDriverTemplate!);
         DummyDriverVehicle? puppet = driver is null || puppetTemplate is null ? null : pool.GetFromPool(puppetTemplate);
         if (car is null || driver is null || (puppetTemplate is not null && puppet is null))
         {
@@ -73,7 +76,15 @@ public sealed partial class TrafficManager
 
         Transform carTransform = car.Transform;
         carTransform.SetParent(Transform, true);
-        pool.AddBeforeReturnEvent(driver, _ => driver.DeInit());
+        if (driver is Autopilot autopilot)
+        {
+            currentCopsVehicleCount++;
+            pool.AddBeforeReturnEvent(autopilot, _ => autopilot.ReleaseForPool());
+        }
+        else
+        {
+            pool.AddBeforeReturnEvent(driver, _ => ((TrafficDriver)driver).DeInit());
+        }
         pool.AddBeforeReturnEvent(driver, _ => currentVehicleCount--);
         driver.Transform.SetParent(carTransform, false);
         if (puppet is not null)
@@ -95,7 +106,18 @@ public sealed partial class TrafficManager
                 pool.ReturnToPool(driver.GameObject);
             }
         });
-        driver.Init(car.MainRigidbody!, car.VehiclePoints.TrafficDriverPosition, point, heading, lane);
+        if (driver is Autopilot chase)
+        {
+            if (car.VehiclePoints.TrafficDriverPosition is { } seat)
+            {
+                chase.Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
+            }
+            chase.InitChase(car.MainRigidbody!);
+        }
+        else
+        {
+            ((TrafficDriver)driver).Init(car.MainRigidbody!, car.VehiclePoints.TrafficDriverPosition, point, heading, lane);
+        }
         puppet?.InitDriver(car);
         return true;
     }

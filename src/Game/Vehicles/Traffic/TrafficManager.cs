@@ -148,9 +148,6 @@ public sealed partial class TrafficManager : Behaviour
     /// <summary>A police car gave its slot back; the count never goes below 0.</summary>
     public void FreeCopVehicleSlot() => currentCopsVehicleCount = Math.Max(0, currentCopsVehicleCount - 1);
 
-    /// <summary>A traffic car that left play goes back to its pool; its return hooks hand back its brain and driver.</summary>
-    public void TrafficVehicleOutOfRange(DrivableVehicle vehicle, TrafficDriver? driver) => PoolManager.Instance?.ReturnToPool(vehicle.GameObject);
-
     /// <summary>Sets both limits to the value, truncated.</summary>
     public void ChangeTrafficDensity(float value)
     {

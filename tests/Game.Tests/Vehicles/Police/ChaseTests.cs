@@ -167,6 +167,8 @@ public class ChaseTests
         Human bystander = yard.World.Take(Faction.Police, new Vector3(5f, 0f, 5f));
         yard.PlacePlayer(new Vector3(0f, 0f, policeStop ? 10f : 120f), policeStop ? Vector3.Zero : Vector3.UnitX * 3f);
         Autopilot brain = yard.Spawn(Vector3.Zero);
+        // Off the floor of the standing, so that a crime shows.
+        yard.World.Factions.ChangePlayerRelations(Faction.Police, 12f);
         float before = yard.World.Police;
 
         if (!policeStop)

@@ -98,7 +98,7 @@ public class CopSlotTests
         }
         if (row.Contains("recovered"))
         {
-            yard.World.Factions.ChangePlayerRelations(KorrGame.Character.Faction.Police, 8f);
+            yard.World.Factions.ChangePlayerRelations(KorrGame.Character.Faction.Police, 20f);
         }
 
         yard.Wait(1f);

@@ -6,6 +6,8 @@ using Engine.Navigation;
 using Engine.Physics;
 using Game.Tests.Characters;
 using Game.Tests.Characters.Npc;
+using Game.Tests.Vehicles.Traffic;
+using Xunit;
 using KorrGame.Character;
 using KorrGame.GlobalComponent;
 using KorrGame.Traffic;
@@ -16,8 +18,8 @@ namespace Game.Tests.Vehicles.Police;
 /// <summary>
 /// The damage world on a flat navigation mesh 400 m across, with a traffic manager, a pooled police car (a floating
 /// body with two steered wheels, the game's brain template and a puppet whose officer is a plain police NPC) and the
-/// player's body, which floats too. With sectors, the 100 m sectors around the centre are the active ones. <see cref="Spawn"/> takes the car, its brain and its puppet as the traffic
-/// manager's spawn does, with its hooks.
+/// player's body, which floats too; the police stand at −20, so five police cars are wanted. With sectors, the
+/// 100 m sectors around the centre are the active ones.
 /// </summary>
 internal sealed class PoliceYard : IDisposable
 {
@@ -47,6 +49,7 @@ internal sealed class PoliceYard : IDisposable
             w.Player.Transform.Position = Vector3.Zero;
             Traffic = new GameObject("Traffic").AddComponent<TrafficManager>();
             BrainTemplate = PoliceBrainTemplate.Build();
+            Traffic.AutopilotTemplate = BrainTemplate.GetComponent<Autopilot>();
             OfficerTemplate = Inactive("Officer");
             OfficerTemplate.AddComponent<NPC>();
             OfficerTemplate.AddComponent<Human>().Faction = Faction.Police;
@@ -58,10 +61,13 @@ internal sealed class PoliceYard : IDisposable
             box.AddComponent<DriverVehicleStatus>();
             driver.DriverVehStatusTemplate = box;
             CarTemplate = Car();
+            Traffic.CopVehiclesTemplate = [CarTemplate.GetComponent<DrivableVehicle>()!];
+            Traffic.VehicleDriversWeight = Traffic.GameObject.AddComponent<VehicleDriversWeight>();
+            Traffic.VehicleDriversWeight.DefaultDriverVehicle = driver;
             build?.Invoke(this);
         });
         // Wanted, as every police car's chase begins.
-        World.Factions.ChangePlayerRelations(Faction.Police, -8f);
+        World.Factions.ChangePlayerRelations(Faction.Police, -20f);
     }
 
     public PoolManager Pool => World.Pool;
@@ -79,37 +85,20 @@ internal sealed class PoliceYard : IDisposable
     }
 
     /// <summary>
-    /// A police car taken at the point facing +Z, its brain and puppet in it and hooked as the traffic manager
-    /// hooks them, its chase started; the car then rolls at the speed given (m/s).
+    /// A police car spawned by the traffic manager on a road north from the point, then put at the point facing +Z;
+    /// the car then rolls at the speed given (m/s).
     /// </summary>
     public Autopilot Spawn(Vector3 position, float speed = 0f)
     {
-        GameObject car = Pool.GetFromPool(CarTemplate)!;
-        car.Transform.SetPositionAndRotation(position, Quaternion.Identity);
-        DrivableVehicle vehicle = car.GetComponent<DrivableVehicle>()!;
-        Autopilot brain = Pool.GetFromPool<Autopilot>(BrainTemplate)!;
-        Traffic.currentCopsVehicleCount++;
+        RoadPoint from = GraphFixture.Point(position.X, position.Z), to = GraphFixture.Point(position.X, position.Z + 50f);
+        GraphFixture.Link(from, to);
+        var before = Traffic.GetComponentsInChildren<Autopilot>().Where(a => a.isWorking).ToHashSet();
+        Assert.True(Traffic.SpawnVehicleAtPoint(from), "the police car spawned");
+        // The manager counts a car when its spawn pass adds up what it spawned.
         Traffic.currentVehicleCount++;
-        Pool.AddBeforeReturnEvent(brain, _ => brain.ReleaseForPool());
-        Pool.AddBeforeReturnEvent(brain, _ => Traffic.currentVehicleCount--);
-        brain.Transform.SetParent(car.Transform, false);
-        DummyDriverVehicle puppet = Pool.GetFromPool<DummyDriverVehicle>(DriverTemplate)!;
-        Pool.AddBeforeReturnEvent(puppet, _ => puppet.DeInitDriver());
-        puppet.Transform.SetParent(car.Transform, false);
-        Pool.AddBeforeReturnEvent(car, _ =>
-        {
-            if (puppet.Transform.Parent == car.Transform)
-            {
-                Pool.ReturnToPool(puppet);
-            }
-            if (brain.Transform.Parent == car.Transform)
-            {
-                Pool.ReturnToPool(brain);
-            }
-        });
-        brain.InitChase(vehicle.MainRigidbody!);
-        puppet.InitDriver(vehicle);
-        vehicle.MainRigidbody!.Velocity = Vector3.UnitZ * speed;
+        Autopilot brain = Traffic.GetComponentsInChildren<Autopilot>().Single(a => a.isWorking && !before.Contains(a));
+        brain.rootBody!.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+        brain.rootBody.Velocity = Vector3.UnitZ * speed;
         return brain;
     }
 
