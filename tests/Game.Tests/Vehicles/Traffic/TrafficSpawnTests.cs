@@ -1,9 +1,11 @@
 using System.Numerics;
 using Engine;
+using KorrGame.Character;
 using KorrGame.GlobalComponent;
 using KorrGame.Traffic;
 using KorrGame.Vehicle;
 using Testing;
+using static Game.Tests.Vehicles.Traffic.GraphFixture;
 
 namespace Game.Tests.Vehicles.Traffic;
 
@@ -113,5 +115,62 @@ public class TrafficSpawnTests
         Assert.Equal(0, yard.Traffic.currentVehicleCount);
         Assert.Equal(0, yard.Traffic.currentPedestrianCount);
         Assert.Single(TestGame.Lines(yard.Host, LogLevel.Warning), line => line.Contains(warning, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Sector_tables_come_from_the_weight_objects_near_and_far_and_a_template_without_a_dummy_is_left_out()
+    {
+        GameObject office = null!, family = null!;
+        using TrafficYard yard = TrafficYard.Start(y =>
+        {
+            GameObject Template(string name, bool dummy)
+            {
+                var template = new GameObject(name);
+                if (dummy)
+                {
+                    template.AddComponent<DummyNPC>();
+                }
+                template.SetActive(false);
+                return template;
+            }
+            office = Template("Office worker", true);
+            family = Template("Family", true);
+            GameObject broken = Template("Cardboard", false);
+            void Weigh(Vector3 at, params (GameObject Template, float Percent)[] chances)
+            {
+                var weight = new GameObject("Weight").AddComponent<CivilianWeightObject>();
+                weight.Transform.SetParent(y.Traffic.Transform, false);
+                weight.Transform.Position = at;
+                weight.Distribution.Chances = chances.Select(c => new Chance { Template = c.Template, Percent = c.Percent }).ToList();
+            }
+            Weigh(TrafficYard.CameraAt, (office, 100f), (broken, 50f));
+            Weigh(new Vector3(450f, 0f, 450f), (family, 100f));
+        });
+        RoadPoint beside = Point(150f, 50f), far = Point(50f, -350f);
+        Index(yard.Traffic, yard.Traffic.sectorToSidewalkPoints, beside, far);
+        yard.Traffic.InitDistribution();
+
+        Dictionary<int, TemplateDistribution> tables = yard.Traffic.sectorToPedestrianDestribution;
+        int Sector(Vector3 at) => SectorManager.Instance.GetSector(at);
+        Assert.Equal([office], tables[Sector(TrafficYard.CameraAt)].Chances.Select(c => c.Template));
+        Assert.Equal([office], tables[Sector(beside.Point)].Chances.Select(c => c.Template));
+        // 4 sectors from the first weight object, √80 from the second: weighted by the inverse distance.
+        TemplateDistribution mixed = tables[Sector(far.Point)];
+        Assert.Equal([office, family], mixed.Chances.Select(c => c.Template));
+        Assert.Equal(69.1f, mixed.Chances[0].Percent, 0.2f);
+        Assert.Equal(100f, mixed.Chances.Sum(c => c.Percent), 0.05f);
+        Assert.Single(TestGame.Lines(yard.Host, LogLevel.Error), line => line.Contains("Cardboard", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(7.9f, 7)]
+    [InlineData(50f, 10)]
+    [InlineData(0f, 3)]
+    public void The_density_slider_sets_both_limits_truncated_and_clamped(float density, int limit)
+    {
+        using TrafficYard yard = TrafficYard.Start();
+        new GameObject("Density").AddComponent<TrafficSlider>().ChangeDensity(density);
+        Assert.Equal(limit, yard.Traffic.MaxCountVehicles);
+        Assert.Equal(limit, yard.Traffic.MaxCountPedestrians);
     }
 }

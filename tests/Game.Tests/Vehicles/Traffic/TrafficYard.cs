@@ -42,8 +42,6 @@ internal sealed class TrafficYard : IDisposable
         var yard = new TrafficYard();
         yard.Host = KitHost.Start(() =>
         {
-            // The drivers' sensors see stop boxes too.
-            Physics.IgnoreLayerCollision(GameLayers.CollisionSensor, GameLayers.TrafficPseudoObstacles, false);
             KitRig.Ground(4000f);
             var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
             camera.Transform.Position = CameraAt;
@@ -57,7 +55,7 @@ internal sealed class TrafficYard : IDisposable
             seat.LocalPosition = new Vector3(0f, 0.8f, SensorAhead);
             yard.CarTemplate.VehiclePoints.TrafficDriverPosition = seat;
 
-            var brain = new GameObject("TrafficDriver") { Layer = GameLayers.CollisionSensor };
+            var brain = new GameObject("TrafficDriver") { Layer = GameLayers.TrafficSensor };
             brain.AddComponent<TrafficDriver>();
             BoxCollider sensor = brain.AddComponent<BoxCollider>();
             sensor.IsTrigger = true;
