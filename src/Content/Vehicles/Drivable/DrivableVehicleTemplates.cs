@@ -79,6 +79,7 @@ public static class DrivableVehicleTemplates
         CarSpecific cabin = Cabin(row, clips, rideHeight);
         CopyLook(model, cabin);
         car.VehicleSpecificTemplate = cabin;
+        SeatDriver(car);
         return car;
     }
 
@@ -154,6 +155,7 @@ public static class DrivableVehicleTemplates
         specific.Taillights.Add(tail.GameObject);
         CopyLook(look, specific);
         bike.VehicleSpecificTemplate = specific;
+        SeatDriver(bike);
         return bike;
     }
 
@@ -224,8 +226,13 @@ public static class DrivableVehicleTemplates
         hatch.GearShiftSound = clips.GearShift;
         CopyLook(look, hatch);
         tank.VehicleSpecificTemplate = hatch;
+        SeatDriver(tank);
         return tank;
     }
+
+    /// <summary>Whoever drives sits where the part's seated skeleton has its hips (the part rides at the vehicle's origin).</summary>
+    private static void SeatDriver(DrivableVehicle vehicle) =>
+        vehicle.VehiclePoints.DriverPosition!.LocalPosition = vehicle.VehicleSpecificTemplate!.Skeleton!.LocalPosition;
 
     /// <summary>The part shown while driven carries the same body as the parked model, its "Body" renderers repainted with the vehicle.</summary>
     private static void CopyLook(GameObject model, CarSpecific part)

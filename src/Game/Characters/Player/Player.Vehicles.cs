@@ -98,7 +98,8 @@ public partial class Player
             interactions.InteractionWithVehicle();
             return;
         }
-        Vector3 toTarget = agent.SteeringTarget - Transform.Position;
+        Vector3 toTarget = vehicle.WayRoundHull(Transform.Position, agent.SteeringTarget, agent.Radius) - Transform.Position;
+        toTarget.Y = 0f;
         move = SmoothVelocityVector(toTarget.Length() < Tiny ? Vector3.Zero : Vector3.Normalize(toTarget));
     }
 

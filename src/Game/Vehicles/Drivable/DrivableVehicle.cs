@@ -205,6 +205,21 @@ public class DrivableVehicle : Behaviour, IInitable, ICollisionHandler, ITrigger
         return Vector3.Distance(point, p - r) < Vector3.Distance(point, p + r);
     }
 
+    /// <summary>Where to head for on the way to <paramref name="target"/> without walking into the hull grown by <paramref name="clearance"/>.</summary>
+    public Vector3 WayRoundHull(Vector3 from, Vector3 target, float clearance)
+    {
+        if (boxSource is not { } hull)
+        {
+            return target;
+        }
+        Vector3 a = Transform.InverseTransformPoint(from);
+        Vector3 b = Transform.InverseTransformPoint(target);
+        var goal = new Vector2(b.X, b.Z);
+        Vector2 next = HullDetour.Next(new Vector2(a.X, a.Z), goal, new Vector2(hull.Center.X, hull.Center.Z),
+            new Vector2(hull.Size.X * 0.5f + clearance, hull.Size.Z * 0.5f + clearance));
+        return next == goal ? target : Transform.TransformPoint(new Vector3(next.X, b.Y, next.Y));
+    }
+
     public virtual void ConstraintsSetup(bool isIn)
     {
     }

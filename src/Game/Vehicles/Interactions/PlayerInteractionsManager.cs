@@ -703,6 +703,11 @@ public sealed class PlayerInteractionsManager : Behaviour
         p.Transform.SetParent(seat);
         p.Transform.LocalPosition = Vector3.Zero;
         p.Transform.LocalRotation = Quaternion.Identity;
+        // The get-in clip's own move would carry him off the seat; on foot the locomotion turns it back on.
+        if (p.GetComponent<Animator>() is { } animator)
+        {
+            animator.ApplyRootMotion = false;
+        }
     }
 
     /// <summary>Takes the player off the seat and stands him at the door he came in by, facing the vehicle's way.</summary>
