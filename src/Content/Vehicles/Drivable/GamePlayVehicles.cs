@@ -14,8 +14,8 @@ namespace Content.Vehicles.Drivable;
 
 /// <summary>
 /// The gameplay scene's drivable vehicles: every model parked from its pool in the garage's yard, a car, a
-/// motorbike and the bicycle beside the player start, across the street from them two cars with NPC drivers and
-/// a motorbike with its rider, and the HUD's get-in and get-out buttons on the player's link.
+/// motorbike and the bicycle beside the player start, further up the kerb two cars with NPC drivers and a
+/// motorbike with its rider, and the HUD's get-in and get-out buttons on the player's link.
 /// </summary>
 public static class GamePlayVehicles
 {
@@ -78,12 +78,12 @@ public static class GamePlayVehicles
             }
         }
         DriverPuppetTable drivers = DriverPuppets.Build(npcs, models);
-        // On the other side: two cars and a motorbike with NPCs in the seat, to shoot, pull out or knock off.
+        // Further up the same kerb: two cars and a motorbike with NPCs in the seat, to shoot, pull out or knock off.
         VehicleDrivers[] occupied = [.. drivers.ByVehicle.Where(v => v.Vehicle is DrivableCar).Take(2), .. drivers.ByVehicle.Where(v => v.Vehicle is DrivableMotorcycle).Take(1)];
-        float[] across = [4f, -3f, -9f];
+        float[] further = [10f, 16f, 21f];
         for (int i = 0; i < occupied.Length; i++)
         {
-            parking.Add(occupied[i].Vehicle, start.Position + right * 4.5f + ahead * across[i] + Vector3.UnitY * 0.3f, start.EulerAngles.Y,
+            parking.Add(occupied[i].Vehicle, start.Position - right * 4.5f + ahead * further[i] + Vector3.UnitY * 0.3f, start.EulerAngles.Y,
                 occupied[i].Drivers.Chances[i % occupied[i].Drivers.Chances.Count].Template);
         }
 

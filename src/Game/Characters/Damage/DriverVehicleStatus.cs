@@ -67,6 +67,12 @@ public class DriverVehicleStatus : HitEntity
 
     public override void OnDie()
     {
+        if (!drivedByPlayer && !GameObject.ActiveSelf)
+        {
+            // The hit that emptied this box first knocked its rider off and sent the box back to its pool: the
+            // rider lives on as an NPC, so nobody died here (no kill to count, no corpse in the seat).
+            return;
+        }
         base.OnDie();
         if (drivedByPlayer)
         {

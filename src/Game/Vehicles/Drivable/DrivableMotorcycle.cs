@@ -103,8 +103,18 @@ public sealed class DrivableMotorcycle : DrivableVehicle
         {
             return;
         }
+        // A hit on the rider's box knocks him off; the box goes on to other drivers, so it is let go with him.
+        DriverVehicleStatus? box = driver.DriverVehicleStatus;
+        if (box is not null)
+        {
+            box.DamageEvent += OnDriverVehicleStatusDamageEvent;
+        }
         PoolManager.Instance?.AddBeforeReturnEvent(driver, _ =>
         {
+            if (box is not null)
+            {
+                box.DamageEvent -= OnDriverVehicleStatusDamageEvent;
+            }
             if (controller is null)
             {
                 ReleaseRoll();

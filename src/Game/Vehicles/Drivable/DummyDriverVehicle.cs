@@ -249,7 +249,12 @@ public class DummyDriverVehicle : Behaviour
                 model.Transform.LocalPosition = Vector3.Zero;
             }
             human.WaterHight = waterHight - DrownedWaterDepth;
-            ThrowOnRagdoll(human, canWakeUp, isOnWater, direction);
+            if (!ThrowOnRagdoll(human, canWakeUp, isOnWater, direction) && vehicle?.VehiclePoints.EnterFromPositions is [{ } side, ..])
+            {
+                // No ragdoll takes the body over: left in the seat it would stand inside the vehicle and shove it
+                // away, so it is set down beside the driver's door instead.
+                human.Transform.Position = side.Position;
+            }
         }
         vehicle?.StopVehicle();
         DeInitTrafficDriver();
@@ -312,7 +317,8 @@ public class DummyDriverVehicle : Behaviour
         }
     }
 
-    private static void ThrowOnRagdoll(Human human, bool canWakeUp, bool isOnWater, Vector3 direction)
+    /// <summary>Hands the body to the ragdoll step and pushes the ragdoll's hips; false when no ragdoll took it.</summary>
+    private static bool ThrowOnRagdoll(Human human, bool canWakeUp, bool isOnWater, Vector3 direction)
     {
         GameObject? ragdoll = null;
         human.ReplaceOnRagdoll(canWakeUp, ref ragdoll, isOnWater);
@@ -320,5 +326,6 @@ public class DummyDriverVehicle : Behaviour
         {
             hips.AddForce(direction * DropForce);
         }
+        return ragdoll is not null;
     }
 }

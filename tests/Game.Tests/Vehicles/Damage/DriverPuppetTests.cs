@@ -43,7 +43,7 @@ public class DriverPuppetTests
 
     [Theory]
     [MemberData(nameof(Seated))]
-    public void A_puppet_sits_on_the_seat_of_its_model_in_its_pose_and_slumps_when_shot_dead(VehicleList model)
+    public void A_puppet_sits_with_its_hips_on_the_seat_of_its_model_in_the_model_s_pose(VehicleList model)
     {
         using var road = new DriverRoad();
         DrivableVehicle template = road.Template<DrivableVehicle>(model);
@@ -54,14 +54,26 @@ public class DriverPuppetTests
         AssertVector(part.Skeleton!.LocalPosition, vehicle.Transform.InverseTransformPoint(hips.Position));
         AssertPose(part.Skeleton, driver.initDriver.Transform);
         Assert.Same(hips, driver.driverStatus!.Transform.Parent);
+    }
+
+    public static TheoryData<VehicleList> Cars => [.. DrivableVehicleTemplates.Cars.Select(c => c.Model)];
+
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void A_car_s_driver_shot_dead_slumps_over_the_wheel(VehicleList model)
+    {
+        using var road = new DriverRoad();
+        DrivableCar template = road.Template<DrivableCar>(model);
+        (_, DummyDriverVehicle driver) = road.Occupied(template, new Vector3(0f, 0.5f, 0f));
+        VehicleSpecific part = template.VehicleSpecificTemplate!;
 
         DriverVehicleStatus box = driver.DriverVehicleStatus!;
         box.OnHit(DamageType.Bullet, road.World.Player, box.Health.Max, box.Transform.Position, Vector3.UnitX);
         road.Step(10);
 
         Assert.True(driver.DriverDead);
-        AssertPose(part.SkeletonDead!, driver.initDriver.Transform);
-        Assert.NotEqual(part.Skeleton.Find(HumanoidSkeleton.PathOf(HumanBone.Chest))!.LocalRotation,
+        AssertPose(part.SkeletonDead!, driver.initDriver!.Transform);
+        Assert.NotEqual(part.Skeleton!.Find(HumanoidSkeleton.PathOf(HumanBone.Chest))!.LocalRotation,
             driver.initDriver.Transform.Find(HumanoidSkeleton.PathOf(HumanBone.Chest))!.LocalRotation);
     }
 
@@ -85,6 +97,40 @@ public class DriverPuppetTests
         Assert.True(driver.HaveDriver);
         Assert.Same(driver, shot.DummyDriver);
         AssertPose(template.VehicleSpecificTemplate!.SkeletonDead!, driver.initDriver!.Transform);
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(150f)]
+    public void A_rider_shot_off_a_moving_motorbike_lands_beside_it_alive_and_the_motorbike_is_not_flung(float damage)
+    {
+        using var road = new DriverRoad();
+        (DrivableMotorcycle bike, DummyDriverVehicle rider) = road.Occupied(road.Template<DrivableMotorcycle>(VehicleList.MotoCrosser), new Vector3(0f, 0.5f, -100f));
+        road.Step(25);
+        bike.MainRigidbody!.Velocity = new Vector3(0f, 0f, 6f);
+        road.Step(5);
+        int kills = road.World.World.Events.Count(e => e.StartsWith("quest", StringComparison.Ordinal));
+
+        DriverVehicleStatus box = rider.DriverVehicleStatus!;
+        box.OnHit(DamageType.Bullet, road.World.Player, damage, box.Transform.Position, Vector3.UnitX);
+        road.Step(5);
+
+        Assert.False(rider.HaveDriver);
+        Assert.Null(bike.DummyDriver);
+        Human npc = EngineObject.FindObjectsOfType<NPC>().Select(n => n.GetComponent<Human>()!).Single(h => h.GameObject.ActiveInHierarchy);
+        Vector3 offset = npc.Transform.Position - bike.Transform.Position;
+        Assert.True(npc.Transform.Position.Y < 0.3f, npc.Transform.Position.ToString());
+        Assert.InRange(new Vector2(offset.X, offset.Z).Length(), 0.5f, 2f);
+        Assert.False(npc.Dead);
+        // The civilian runs from the shooter; the motorbike stays where it was stopped.
+        float fastest = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            road.Step();
+            fastest = MathF.Max(fastest, bike.MainRigidbody.Velocity.Length());
+        }
+        Assert.Equal(kills, road.World.World.Events.Count(e => e.StartsWith("quest", StringComparison.Ordinal)));
+        Assert.True(fastest < 1f, $"the motorbike moved at {fastest} m/s");
     }
 
     /// <summary>Every bone of the shared rig under the model turned as the skeleton's namesake.</summary>

@@ -9,8 +9,9 @@ using KorrGame.Vehicle;
 namespace Game.Tests.Vehicles.Damage;
 
 /// <summary>
-/// The damage world with a car whose five entry points stand 10 m apart along x, and the pooled parts of an NPC
-/// driver: a puppet with a hip bone, its hit box and the civilian NPC it becomes.
+/// The damage world with a car (or a motorbike) whose five entry points stand 10 m apart along x, and the pooled
+/// parts of an NPC driver: a puppet with a hip bone, its hit box and the civilian NPC it becomes, which can be
+/// one whose ragdoll step hands back a ragdoll.
 /// </summary>
 internal sealed class DriverYard : IDisposable
 {
@@ -19,12 +20,12 @@ internal sealed class DriverYard : IDisposable
     public GameObject DriverTemplate = null!;
     public GameObject NpcTemplate = null!;
 
-    public DriverYard()
+    public DriverYard(bool motorbike = false, bool ragdolls = false)
     {
         World = new DamageWorld(w =>
         {
             var car = new GameObject("Car");
-            Car = car.AddComponent<DrivableVehicle>();
+            Car = motorbike ? car.AddComponent<DrivableMotorcycle>() : car.AddComponent<DrivableVehicle>();
             car.AddComponent<Rigidbody>().UseGravity = false;
             var points = new Transform[5];
             for (int i = 0; i < points.Length; i++)
@@ -45,7 +46,7 @@ internal sealed class DriverYard : IDisposable
             box.AddComponent<DriverVehicleStatus>();
             NpcTemplate = Inactive("Civilian");
             NpcTemplate.AddComponent<NPC>();
-            NpcTemplate.AddComponent<Human>().Faction = Faction.Civilian;
+            (ragdolls ? NpcTemplate.AddComponent<RagdollCivilian>() : NpcTemplate.AddComponent<Human>()).Faction = Faction.Civilian;
             DriverTemplate = Inactive("Driver");
             DummyDriverVehicle driver = DriverTemplate.AddComponent<DummyDriverVehicle>();
             driver.DriverModel = puppet;
@@ -87,4 +88,21 @@ internal sealed class DriverYard : IDisposable
     }
 
     public void Dispose() => World.Dispose();
+
+    /// <summary>A civilian whose ragdoll step hands back a ragdoll: a weightless free body with a hip bone of 1 kg.</summary>
+    internal sealed class RagdollCivilian : Human
+    {
+        public Rigidbody? Hips;
+
+        public override void ReplaceOnRagdoll(bool canWakeUp, ref GameObject? initRagdoll, bool isDrowning)
+        {
+            initRagdoll = new GameObject("Ragdoll");
+            initRagdoll.Transform.Position = new Vector3(0f, 50f, 0f);
+            var hips = new GameObject("hips");
+            hips.Transform.SetParent(initRagdoll.Transform, false);
+            Hips = hips.AddComponent<Rigidbody>();
+            (Hips.Mass, Hips.UseGravity) = (1f, false);
+            hips.AddComponent<SphereCollider>().Radius = 0.2f;
+        }
+    }
 }

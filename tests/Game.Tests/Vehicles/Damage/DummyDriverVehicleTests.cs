@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 using KorrGame.Character;
 using KorrGame.Vehicle;
 using Xunit;
@@ -124,6 +125,40 @@ public class DummyDriverVehicleTests
         Assert.Equal(2f - DummyDriverVehicle.DrownedWaterDepth, npc.WaterHight);
         Assert.False(driver.HaveDriver);
         Assert.False(driver.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(60f)]
+    public void A_bullet_on_a_motorbike_s_rider_throws_him_off_away_from_the_shooter_by_its_damage(float damage)
+    {
+        using var yard = new DriverYard(motorbike: true, ragdolls: true);
+        DummyDriverVehicle rider = yard.Seat();
+        Vector3 shooter = yard.World.Player.Transform.Position;
+        Vector3 away = Vector3.Normalize(rider.Transform.Position - shooter);
+
+        DriverVehicleStatus box = rider.DriverVehicleStatus!;
+        box.OnHit(DamageType.Bullet, yard.World.Player, damage, box.Transform.Position, away);
+        yard.Step();
+
+        Assert.False(rider.HaveDriver);
+        Rigidbody hips = ActiveNpcs().OfType<DriverYard.RagdollCivilian>().Single().Hips!;
+        // The push is a force over one step on a 1 kg hip bone.
+        Vector3 push = away * damage * DrivableMotorcycle.DamageForDropMultipler * DummyDriverVehicle.DropForce * 0.02f;
+        Assert.True(Vector3.Distance(push, hips.Velocity) < 0.05f * push.Length(), $"{hips.Velocity} instead of {push}");
+    }
+
+    [Fact]
+    public void A_car_s_driver_takes_a_bullet_in_his_seat_where_a_motorbike_s_rider_is_thrown_off()
+    {
+        using var yard = new DriverYard();
+        DummyDriverVehicle driver = yard.Seat();
+
+        driver.DriverVehicleStatus!.OnHit(DamageType.Bullet, yard.World.Player, 20f, Vector3.Zero, Vector3.UnitX);
+        yard.Step();
+
+        Assert.True(driver.HaveDriver);
+        Assert.Equal(80f, driver.DriverVehicleStatus.Health.Current);
     }
 
     [Fact]
