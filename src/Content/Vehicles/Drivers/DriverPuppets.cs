@@ -35,13 +35,7 @@ public static class DriverPuppets
         GameObject hitBox = CharacterCatalogue.DriverStatusTemplate();
         hitBox.Name = "DriverPuppetStatus";
         hitBox.Transform.SetParent(templates.Transform, false);
-        var drivers = new List<GameObject>();
-        foreach (NpcTemplate npc in npcs.Where(n => n.Faction == DriverFaction).OrderBy(n => n.Look))
-        {
-            StickFigureStyle look = npc.Template.GetComponentInChildren<StickFigureRenderer>(includeInactive: true)?.Style
-                ?? throw new InvalidOperationException(npc.Template.Name + " has no look to dress a driver in");
-            drivers.Add(Driver(templates.Transform, look, npc.Template, hitBox));
-        }
+        List<GameObject> drivers = Drivers(npcs, DriverFaction, templates.Transform, hitBox);
         if (drivers.Count == 0)
         {
             throw new InvalidOperationException("No civilian NPC templates to make drivers of");
@@ -66,6 +60,19 @@ public static class DriverPuppets
     /// <summary>Cars and motorbikes seat an NPC; the bicycle poses its rider itself and the armoured tank seats none.</summary>
     public static bool CarriesDriver(DrivableVehicle vehicle) =>
         vehicle is not DrivableBike && vehicle.VehicleSpecificTemplate is { IsArmored: false, Skeleton: not null };
+
+    /// <summary>A driver template per look of the faction's NPCs, in look order, under the holder.</summary>
+    public static List<GameObject> Drivers(IEnumerable<NpcTemplate> npcs, string faction, Transform templates, GameObject hitBox)
+    {
+        var drivers = new List<GameObject>();
+        foreach (NpcTemplate npc in npcs.Where(n => n.Faction == faction).OrderBy(n => n.Look))
+        {
+            StickFigureStyle look = npc.Template.GetComponentInChildren<StickFigureRenderer>(includeInactive: true)?.Style
+                ?? throw new InvalidOperationException(npc.Template.Name + " has no look to dress a driver in");
+            drivers.Add(Driver(templates, look, npc.Template, hitBox));
+        }
+        return drivers;
+    }
 
     private static GameObject Driver(Transform templates, StickFigureStyle look, GameObject npc, GameObject hitBox)
     {
