@@ -19,6 +19,21 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    /// <summary>
+    /// Moves and resizes the box in one rebuild of its physics shape, where setting <see cref="Collider.Center"/>
+    /// and <see cref="Size"/> one after the other rebuilds it twice. Does nothing when both are unchanged.
+    /// </summary>
+    public void SetCenterAndSize(Vector3 center, Vector3 size)
+    {
+        if (center == Center && size == _size)
+        {
+            return;
+        }
+        StoreCenter(center);
+        _size = size;
+        Rebuild();
+    }
+
     internal override string? BuildShapes(Vector3 scale, List<RigidBodyShape> output)
     {
         Vector3 size = _size * Vector3.Abs(scale);

@@ -109,6 +109,9 @@ public abstract class Collider : Behaviour
     /// <summary>Rebuilds the shapes after a size change.</summary>
     protected void Rebuild() => Sim?.RebuildCollider(this);
 
+    /// <summary>Sets the centre without rebuilding, for a subclass that changes its shape in the same call.</summary>
+    private protected void StoreCenter(Vector3 center) => _center = center;
+
     /// <summary>True for colliders that carry their own moving body (the character controller).</summary>
     internal virtual bool HasOwnBody => false;
 

@@ -115,6 +115,21 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_box_moved_and_resized_at_once_is_found_only_where_it_now_is()
+    {
+        BoxCollider box = null!;
+        using var host = TestGame.Start(() => box = PhysicsFixture.Box("Box", Vector3.Zero, Vector3.One).GetComponent<BoxCollider>()!);
+        host.Step(1);
+
+        box.SetCenterAndSize(new Vector3(0f, 0f, 5f), new Vector3(1f, 1f, 4f));
+        host.Step(1);
+
+        Assert.Empty(Physics.OverlapSphere(Vector3.Zero, 0.4f));
+        Assert.Equal(["Box"], Physics.OverlapSphere(new Vector3(0f, 0f, 6.8f), 0.4f).Select(c => c.Name));
+        Assert.Equal((new Vector3(0f, 0f, 5f), new Vector3(1f, 1f, 4f)), (box.Center, box.Size));
+    }
+
+    [Fact]
     public void HeadSphereOnAnAnimatedChildIsHitButTheOwnersQuerySkipsIt()
     {
         GameObject head = null!;

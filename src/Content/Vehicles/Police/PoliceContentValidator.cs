@@ -9,10 +9,13 @@ public sealed class PoliceContentValidator : IContentValidator
     public void Validate(ContentContext context)
     {
         context.Runtime.MakeCurrent();
-        Engine.GameObject brain = PoliceBrainTemplate.Build();
-        foreach (string fault in PoliceBrainTemplate.Faults(brain))
+        try
         {
-            context.Error("Police", brain.Name, "Triggers", fault);
+            PoliceBrainTemplate.Build();
+        }
+        catch (InvalidDataException refused)
+        {
+            context.Error("Police", "PoliceBrain", "Triggers", refused.Message);
         }
         KorrGame.Vehicle.DrivableCar car = PoliceCar.Build(DrivableVehicleTemplates.CarController(), VehicleClips.Silent, null);
         foreach ((string field, string problem) in DrivableTemplateCheck.Faults(car))

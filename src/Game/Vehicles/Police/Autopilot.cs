@@ -47,6 +47,9 @@ public sealed class Autopilot : Behaviour
     public const float MaxSensorVelocity = 50f;
     public const float MinSensorSize = 0f;
 
+    /// <summary>Metres: the physics takes no box without length, so a standing car's sensors keep this much.</summary>
+    private const float SensorLengthFloor = 0.01f;
+
     /// <summary>Km/h below which the car counts as stuck.</summary>
     public const float StackVelocity = 3f;
 
@@ -678,8 +681,7 @@ public sealed class Autopilot : Behaviour
     {
         if (sensors.TryGetValue(sensor, out BoxCollider? box))
         {
-            box.Size = new Vector3(width, height, box.Size.Z);
-            box.Center = new Vector3(x, height / 2f, box.Center.Z);
+            box.SetCenterAndSize(new Vector3(x, height / 2f, box.Center.Z), new Vector3(width, height, box.Size.Z));
         }
     }
 
@@ -689,9 +691,8 @@ public sealed class Autopilot : Behaviour
         float f = MathF.Min(MathF.Abs(speed), MaxSensorVelocity) * SensorSizeVelocityFactor;
         foreach ((Sensor sensor, BoxCollider box) in sensors)
         {
-            float length = MathF.Max(MinSensorSize, f * SensorsExpanders[(int)sensor] + SensorsShift[(int)sensor]);
-            box.Size = new Vector3(box.Size.X, box.Size.Y, length);
-            box.Center = new Vector3(box.Center.X, box.Center.Y, length / 2f);
+            float length = MathF.Max(MathF.Max(MinSensorSize, SensorLengthFloor), f * SensorsExpanders[(int)sensor] + SensorsShift[(int)sensor]);
+            box.SetCenterAndSize(new Vector3(box.Center.X, box.Center.Y, length / 2f), new Vector3(box.Size.X, box.Size.Y, length));
         }
     }
 
