@@ -53,6 +53,8 @@ public sealed class BikeController : VehicleController
             body.Constraints = RigidbodyConstraints.FreezeRotationZ;
             body.Mass = BikeMass;
             body.MaxAngularVelocity = MaxAngularSpeed;
+            // The inertia was worked out for the parked mass: at the riding mass it would let the rider's pull loop the frame over.
+            vehicle.CalculateInertiaTensor();
         }
         mainDrivableVehicle = vehicle;
         (FrontWheelCollider, RearWheelCollider) = TwoWheelers.FrontAndRear(WheelsUnder(vehicle), vehicle);
@@ -121,6 +123,12 @@ public sealed class BikeController : VehicleController
             body.MoveRotation(Quat.Euler(euler.X, euler.Y, 0f));
         }
     }
+
+    /// <summary>
+    /// Health regenerates as in every vehicle, stamina only through the pedalling step: the vehicles' regeneration
+    /// outruns the pedalling's cost, so on top of it the rider would never tire.
+    /// </summary>
+    public override void PhysicsStep() => player?.Health.DoPhysicsStep();
 
     private void SpendStamina()
     {

@@ -58,6 +58,8 @@ public sealed class MotorcycleController : CarController
             body.Constraints = RigidbodyConstraints.FreezeRotationZ;
             body.Mass = BikeMass;
             body.MaxAngularVelocity = MaxAngularSpeed;
+            // The inertia was worked out for the parked mass: at the riding mass it would let the rider's pull loop the frame over.
+            vehicle.CalculateInertiaTensor();
         }
         mainDrivableVehicle = vehicle;
         (FrontWheelCollider, RearWheelCollider) = TwoWheelers.FrontAndRear(WheelsUnder(vehicle), vehicle);

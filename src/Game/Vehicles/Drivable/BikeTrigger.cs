@@ -4,7 +4,10 @@ using KorrGame.Character.CharacterController;
 
 namespace KorrGame.Vehicle;
 
-/// <summary>A trigger around a two-wheeler's rider: anything but the player and other sensors touching it throws him off.</summary>
+/// <summary>
+/// A trigger around a two-wheeler's rider: anything but the player, his driver hit box (it sits on the seat, inside
+/// this volume) and other sensors touching it throws him off.
+/// </summary>
 public sealed class BikeTrigger : Behaviour, ITriggerHandler
 {
     private static int collisionSensorLayer = -1;
@@ -33,7 +36,8 @@ public sealed class BikeTrigger : Behaviour, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Layer == collisionSensorLayer || other.GetComponentInParent<Player>() is not null)
+        if (other.GameObject.Layer == collisionSensorLayer || other.GetComponentInParent<Player>() is not null
+            || other.GetComponentInParent<Character.DriverVehicleStatus>() is not null)
         {
             return;
         }

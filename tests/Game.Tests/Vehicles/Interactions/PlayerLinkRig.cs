@@ -30,6 +30,8 @@ internal sealed class PlayerLinkRig : IDisposable
         }, playerAt);
         // The character services bring the scene's quest manager.
         QwestManager.Instance.ActiveQwests.Add(new Qwest { currentTask = Events });
+        Link.GetInVehicleButton = new GameObject("GetIn");
+        Link.GetOutVehicleButton = new GameObject("GetOut");
         Rig.Host.Step(3);
     }
 
@@ -68,6 +70,20 @@ internal sealed class PlayerLinkRig : IDisposable
         }
         return null;
     }
+
+    /// <summary>Puts the player at the vehicle's door and hands it to him as reaching the door does, until he sits.</summary>
+    public void Seat(DrivableVehicle vehicle)
+    {
+        Player.Transform.Position = vehicle.VehiclePoints.EnterFromPositions[0].Position;
+        Link.LastDrivableVehicle = vehicle;
+        Link.InteractionWithVehicle();
+        if (StepUntilSeated(2f) is null)
+        {
+            throw new InvalidOperationException($"not seated in {vehicle.GameObject.Name}");
+        }
+    }
+
+    public void Step(float seconds) => Rig.Host.Step((int)MathF.Round(seconds / 0.02f));
 
     /// <summary>Chooses the vehicle and presses the get-in button.</summary>
     public void GetIn(DrivableVehicle vehicle)
