@@ -20,7 +20,9 @@ using VehicleStatus = KorrGame.Vehicle.VehicleStatus;
 /// The vehicle damage lab: in front a car with its NPC driver, one whose driver was shot dead in the seat and a
 /// motorbike with its rider; then a row of parked cars, one at each smoke state (the last one burning), and behind
 /// them a car that blows up after three seconds beside a neighbour, its wreck thrown and its wheels flying.
-/// Keys 1 to 4 switch the camera: the whole yard, the dead driver, the living one, the motorbike's rider.
+/// To the left the tank, armed, with a car to shoot at (the "Fire" button fires where the camera looks).
+/// Keys 1 to 6 switch the camera: the whole yard, the dead driver, the living one, the motorbike's rider, behind the tank
+/// (which aims the gun at the car) and beside it.
 /// </summary>
 [Scene("vehicle-damage-lab")]
 public static class VehicleDamageLab
@@ -30,11 +32,14 @@ public static class VehicleDamageLab
         var overview = (new Vector3(-2f, 7f, -14f), new Vector3(1f, 0.8f, 3f));
         VehicleDamageLabViews views = new GameObject("Views").AddComponent<VehicleDamageLabViews>();
         views.Camera = LabKit.MainCamera(overview.Item1, overview.Item2);
+        // The tank's gun aims where the lab camera looks.
+        views.Camera.GameObject.AddComponent<CameraManager>();
         // 2: looking in at the driver shot dead; 3: the living driver; 4: the motorbike's rider.
         views.Poses =
         [
             overview, (new Vector3(-2.6f, 2.6f, -9.6f), new Vector3(-0.4f, 0.9f, -6.9f)), (new Vector3(-7.6f, 2.6f, -9.6f), new Vector3(-5.4f, 0.9f, -6.9f)),
-            (new Vector3(8.5f, 2f, -10f), new Vector3(5f, 1f, -7f)),
+            (new Vector3(8.5f, 2f, -10f), new Vector3(5f, 1f, -7f)), (new Vector3(-16.2f, 5.5f, -33f), new Vector3(-16f, 0.9f, -10f)),
+            (new Vector3(-5f, 2.5f, -20f), new Vector3(-16f, 1.2f, -16f)),
         ];
         LabKit.Sun(new Vector3(0.4f, -1f, 0.6f));
         MeshRenderer ground = LabKit.Solid("Ground", PrimitiveType.Cube, new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f), new Color(0.4f, 0.42f, 0.4f));
@@ -48,7 +53,8 @@ public static class VehicleDamageLab
         var player = new GameObject("Player");
         player.Transform.Position = new Vector3(0f, 0f, -30f);
         player.AddComponent<PlayerInteractionsManager>();
-        player.AddComponent<Player>().Faction = Faction.Player;
+        Player gunner = player.AddComponent<Player>();
+        gunner.Faction = Faction.Player;
 
         GameObject controller = DrivableVehicleTemplates.CarController();
         DrivableCarModel row = DrivableVehicleTemplates.Cars[1];
@@ -68,6 +74,11 @@ public static class VehicleDamageLab
         VehicleDamageLabCar shot = Park(pool, template, new Vector3(0f, 0f, -7f));
         (shot.Driver, shot.ShootDriver) = (people[0], true);
         Park(pool, bike, new Vector3(5f, 0f, -7f)).Driver = people[^1];
+
+        // Off to the left, the player's tank with its gun armed and a car to shoot at.
+        DrivableTank tank = DrivableVehicleTemplates.Tank(controller, VehicleClips.Silent);
+        Park(pool, tank, new Vector3(-16f, 0f, -24f)).GameObject.AddComponent<VehicleDamageLabTank>().Gunner = gunner;
+        Park(pool, template, new Vector3(-16f, 0f, -10f));
 
         var blast = new GameObject("Blast").AddComponent<VehicleDamageLabBlast>();
         blast.Victim = Park(pool, template, new Vector3(-1f, 0f, 9f));

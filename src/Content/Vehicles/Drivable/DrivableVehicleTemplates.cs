@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Audio;
 using Content.Vehicles.Drivers;
+using Content.Vehicles.Tank;
 using Engine;
 using Engine.Animation;
 using Engine.Audio;
@@ -210,6 +211,7 @@ public static class DrivableVehicleTemplates
         GameObject gun = Child(tower.Transform, "MainGun", new Vector3(0f, 0.4f, 1.3f));
         Box(gun.Transform, "Barrel", new Vector3(0f, 0f, 1.6f), new Vector3(0.22f, 0.22f, 3.2f), armour);
         (tank.Tower, tank.MainGun, tank.MainGunOut) = (tower, gun, Child(gun.Transform, "Muzzle", new Vector3(0f, 0f, 3.3f)));
+        TankGunTemplates.Fit(tank, new Vector3(2f, 0.7f, 2.6f));
         tank.ExhaustGasPoint = Child(tank.Transform, "Exhaust", new Vector3(0.9f, rideHeight + hullSize.Y, -3.2f));
         foreach (WheelCollider wheel in tank.Wheels!.GetComponentsInChildren<WheelCollider>(true))
         {

@@ -80,7 +80,12 @@ public sealed class TankGunController : Behaviour
             rigidBody.MaxAngularVelocity = MaximumAngularVelocity;
         }
         tankWeapon.PerformAttackEvent = WeaponAttackEvent;
-        // Taken once per arming; a scene without the tank panel shows no reload.
+        // The tank panel (fire button, reload) replaces the car panel while armed, and with it the "Tank" bindings.
+        if (ControlsPanelManager.Exists)
+        {
+            Controls.SetControlsByVehicle(VehicleType.Tank);
+        }
+        // Taken once; a scene without the tank panel shows no reload.
         shootIndicator ??= FindObjectOfType<TankControlPanel>()?.ReloadIndicator;
         joint = Tower.GetComponent<HingeJoint>();
         JointConfiguration();
