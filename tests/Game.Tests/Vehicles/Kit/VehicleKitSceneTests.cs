@@ -9,8 +9,13 @@ namespace Game.Tests.Vehicles.Kit;
 
 public class VehicleKitSceneTests
 {
-    /// <summary>The avenue south of the parked vehicles runs straight for about 40 m before the next block.</summary>
-    private const float DriveDistance = 30f;
+    private const float DriveDistance = 200f;
+
+    /// <summary>How far ahead on the lane the driver looks to steer.</summary>
+    private const float LookAhead = 12f;
+
+    /// <summary>Town speed, km/h: the gas is let go above it.</summary>
+    private const float CruiseSpeed = 40f;
 
     public static TheoryData<string, ControlMode> Rides => new()
     {
@@ -61,24 +66,23 @@ public class VehicleKitSceneTests
 
             GameControl.manager!.controlMode = mode;
             Vector3 start = vehicle.Transform.Position;
-            if (mode == ControlMode.touch)
-            {
-                GameControl.manager.VehicleAccelForward(1f);
-            }
-            else
-            {
-                devices.SetKey(KeyCode.W, true);
-            }
+            // Down the avenue in the lane the vehicle was parked in, steering by the stick or the keys as a player would.
+            float lane = start.X;
             var trace = new System.Text.StringBuilder();
             int frame = 0;
             bool far = KitRig.StepUntil(host, () =>
             {
+                Steer(devices, mode, vehicle.Transform, new Vector3(lane, 0f, vehicle.Transform.Position.Z - LookAhead));
+                bool gas = vehicle.GetComponent<AIVehicle>()!.vehicleSpeed < CruiseSpeed;
+                GameControl.manager.VehicleAccelForward(mode == ControlMode.touch && gas ? 1f : 0f);
+                devices.SetKey(KeyCode.W, mode == ControlMode.simple && gas);
                 if (frame++ % 100 == 0)
                 {
                     trace.Append($" {vehicle.Transform.Position:0} {vehicle.GetComponent<AIVehicle>()!.vehicleSpeed:0};");
                 }
                 return Vector3.Distance(start, vehicle.Transform.Position) > DriveDistance;
-            }, 3000);
+            }, 4000);
+            Steer(devices, mode, vehicle.Transform, null);
             Assert.True(far, $"{parked} went {Vector3.Distance(start, vehicle.Transform.Position):0} m:{trace}");
             GameControl.manager.VehicleAccelOut(0f);
             devices.SetKey(KeyCode.W, false);
@@ -106,6 +110,26 @@ public class VehicleKitSceneTests
     }
 
     private static void Hold(HeadlessInputBackend devices, KeyCode key, bool down) => devices.SetKey(key, down);
+
+    /// <summary>Turns towards a point: the on-screen wheel in proportion, the keys when off by more than a few degrees; none lets go.</summary>
+    private static void Steer(HeadlessInputBackend devices, ControlMode mode, Transform vehicle, Vector3? towards)
+    {
+        float error = 0f;
+        if (towards is { } point)
+        {
+            Vector3 forward = vehicle.Forward with { Y = 0f };
+            Vector3 wanted = (point - vehicle.Position) with { Y = 0f };
+            // Positive when the point lies to the right.
+            error = MathF.Atan2(Vector3.Cross(forward, wanted).Y, Vector3.Dot(forward, wanted)) * Mathf.Rad2Deg;
+        }
+        if (mode == ControlMode.touch)
+        {
+            GameControl.manager!.VehicleSteer(Mathf.Clamp(error / 25f, -1f, 1f));
+            return;
+        }
+        devices.SetKey(KeyCode.D, error > 3f);
+        devices.SetKey(KeyCode.A, error < -3f);
+    }
 
     private static void Release(HeadlessInputBackend devices)
     {
