@@ -3,6 +3,7 @@ using Content.Audio;
 using Content.Characters.Weapons;
 using Content.Scenes;
 using Engine;
+using KorrGame.GlobalComponent;
 using Engine.Animation;
 using Engine.Physics;
 using Engine.Platform;
@@ -134,6 +135,7 @@ public sealed class CharacterCatalogue
         sensors.HookLayerMask = GameLayers.WallsMask;
         Transform hand = Child(player.Transform.Find(ModelPath(HumanBone.RightHand))!, CharacterNames.RopeHand, new Vector3(0f, -0.08f, 0f));
         locomotion.rope = RopeLine(player.Transform, hand.GameObject);
+        locomotion.rope.ArmJoint = RopeArm(player.Transform);
         locomotion.DragLayerMask = new LayerMask(GameLayers.DragMask);
         locomotion.DoNotShootThroughThisLayerMask = new LayerMask(GameLayers.DoNotShootThroughMask);
         locomotion.StaminaCost = RopeStaminaCost;
@@ -158,6 +160,23 @@ public sealed class CharacterCatalogue
         player.Tag = CharacterNames.PlayerTag;
         player.AddComponent<PlayerInitializer>();
         return player;
+    }
+
+    /// <summary>
+    /// The right arm's reach along a held rope line, solved fully over the animation. The solve works in world space on
+    /// this rig: its frame node is a bare point (no skeleton to turn) and the bones need no axis fix-ups.
+    /// </summary>
+    private static RealFixedJoint RopeArm(Transform player)
+    {
+        RealFixedJoint joint = player.Find(ModelPath(HumanBone.RightUpperArm))!.GameObject.AddComponent<RealFixedJoint>();
+        joint.Forearm = player.Find(ModelPath(HumanBone.RightLowerArm));
+        joint.Hand = player.Find(ModelPath(HumanBone.RightHand));
+        joint.Target = Child(player, CharacterNames.RopeArmTarget, Vector3.Zero);
+        joint.RooTransform = Child(player, CharacterNames.RopeArmFrame, Vector3.Zero);
+        joint.OfsetRotation = joint.ForearmOfsetRotation = joint.HandOfsetRotation = Vector3.Zero;
+        joint.Transition = 1f;
+        joint.Enabled = false;
+        return joint;
     }
 
     /// <summary>The rope line's node: a thin pale line drawn in the node's own frame from the hand.</summary>

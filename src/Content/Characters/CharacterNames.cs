@@ -14,6 +14,8 @@ public static class CharacterNames
     public const string BottomPoint = "BottomPoint";
     public const string ClimbingSensors = "ClimbingSensors";
     public const string RopeHand = "RopeHand";
+    public const string RopeArmTarget = "RopeArmTarget";
+    public const string RopeArmFrame = "RopeArmFrame";
     public const string Rope = "Rope";
     public const string KickZone = "SuperKickZone";
     public const string WaterSensor = "WaterSensor";

@@ -18,8 +18,8 @@ namespace Content.DevScenes;
 /// </summary>
 public sealed class HeroMovesDirector : Behaviour
 {
-    /// <summary>Seconds of each act, in order: vault, climb and lift, glide, rope flight, yank, kick.</summary>
-    public static readonly float[] ActLengths = [5f, 12f, 7f, 6f, 5f, 5f];
+    /// <summary>Seconds of each act, in order: vault, climb and lift, glide, rope flight, yank, kicks.</summary>
+    public static readonly float[] ActLengths = [5f, 12f, 7f, 6f, 5f, 8f];
 
     /// <summary>When set (a directory), each act saves its picture there once: the pictures of the game's docs.</summary>
     public const string ShotsVariable = "HERO_MOVES_SHOTS";
@@ -29,6 +29,7 @@ public sealed class HeroMovesDirector : Behaviour
     [
         (0, 3.6f, "hero-vault"), (1, 2.5f, "hero-climb"), (2, 3f, "hero-glide"), (3, 0.33f, "hero-rope-spiral"),
         (3, 4.5f, "hero-rope-arrival"), (4, 3.1f, "hero-yank"), (5, 1.45f, "hero-kick"),
+        (5, 7.0f, "hero-kick-gang"),
     ];
 
     private const float TowerHeight = 20f;
@@ -39,6 +40,9 @@ public sealed class HeroMovesDirector : Behaviour
     private Quaternion _facing;
     private GameObject? _car;
     private GameObject? _bench;
+    private GameObject? _gangMember;
+    private GameObject? _fallenGangMember;
+    private bool _gangMemberPlaced;
     private readonly Material _concrete = Material.Lit(new Color(0.62f, 0.6f, 0.56f), "Set piece");
     private readonly Material _wood = Material.Lit(new Color(0.55f, 0.38f, 0.22f), "Bench");
     private float _clock = -SettleTime;
@@ -146,6 +150,7 @@ public sealed class HeroMovesDirector : Behaviour
             default:
                 Reset(_car, Local(-9f, 0f, -16f));
                 Place(player, Local(-9f, 0f, -13.2f), 180f);
+                _gangMemberPlaced = false;
                 break;
         }
     }
@@ -170,6 +175,11 @@ public sealed class HeroMovesDirector : Behaviour
                 break;
             case 3:
                 rope = t is > 0.15f and < 0.25f;
+                if (rope && CameraManager.instance?.ViewCamera is { } view)
+                {
+                    // The crosshair on the tower's face across the street; the shot reads the view before the camera moves it.
+                    view.Transform.LookAt(Local(-9f, 12f, 19f));
+                }
                 break;
             case 4:
                 rope = t is > 0.5f and < 0.6f || t is > 2.5f and < 2.6f;
@@ -179,10 +189,17 @@ public sealed class HeroMovesDirector : Behaviour
                 }
                 break;
             default:
-                PressKick(t is > 0.8f and < 0.9f || t is > 3.8f and < 3.9f);
+                PressKick(t is > 0.8f and < 0.9f || t is > 3.8f and < 3.9f || t is > 6.3f and < 6.4f);
                 if (t is > 3f and < 3.1f)
                 {
                     Reset(_bench, Local(-9f, 0.5f, -14.2f));
+                }
+                if (t > 5f && !_gangMemberPlaced)
+                {
+                    _gangMemberPlaced = true;
+                    // The bench out of the way: the kick takes the first thing in its zone.
+                    Reset(_bench, Local(-7f, 0.5f, -10f));
+                    PlaceGangMember(Local(-9.8f, 0f, -14.7f));
                 }
                 break;
         }
@@ -217,6 +234,29 @@ public sealed class HeroMovesDirector : Behaviour
         {
             button.SetUpState();
         }
+    }
+
+    /// <summary>
+    /// A gang member of the city's own catalogue facing the hero, a new one each pass. The last pass's is switched off
+    /// first and only removed a pass later, once the triggers he stood in have seen him leave.
+    /// </summary>
+    private void PlaceGangMember(Vector3 at)
+    {
+        if (_fallenGangMember is { IsAlive: true } gone)
+        {
+            Destroy(gone);
+        }
+        if (_gangMember is { IsAlive: true } old)
+        {
+            old.SetActive(false);
+            _fallenGangMember = old;
+        }
+        if (FindObjectOfType<World.CityPeopleSpawn>()?.Catalogue?.Npcs.FirstOrDefault(n => n.Faction == nameof(Faction.Gang)) is not { } gang)
+        {
+            return;
+        }
+        _gangMember = Instantiate(gang.Template, at, _facing);
+        _gangMember.SetActive(true);
     }
 
     private void Place(Player player, Vector3 at, float yaw)

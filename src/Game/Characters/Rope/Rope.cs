@@ -20,6 +20,9 @@ public sealed class Rope : Behaviour
     public const float MinShotDistance = 1f;
 
     public GameObject? HookPlaceholder;
+
+    /// <summary>The arm that reaches along the line while it holds a wall or a yanked thing; its target follows the line's end.</summary>
+    public KorrGame.GlobalComponent.RealFixedJoint? ArmJoint;
     public State state = State.disabled;
     public float StartDelay;
     public float increasingTime = 0.5f;
@@ -92,6 +95,7 @@ public sealed class Rope : Behaviour
         {
             lr.Enabled = false;
         }
+        ReachAlongLine();
     }
 
     public void Decrease()
@@ -150,6 +154,25 @@ public sealed class Rope : Behaviour
                     Disable();
                 }
                 break;
+        }
+        ReachAlongLine();
+    }
+
+    /// <summary>The arm reaches for the line's end while the line holds something, and lets go with it.</summary>
+    private void ReachAlongLine()
+    {
+        if (ArmJoint?.Target is not { } end)
+        {
+            return;
+        }
+        bool holding = !failShoot && state is State.increasing or State.straightening or State.decreasing;
+        if (ArmJoint.Enabled != holding)
+        {
+            ArmJoint.Enabled = holding;
+        }
+        if (holding)
+        {
+            end.Position = target;
         }
     }
 

@@ -61,6 +61,7 @@ public class RopePlayerTests
         using var rig = new PlayerRig();
         AnimationController moves = rig.Player.GetComponent<AnimationController>()!;
         GameObject sprint = Button(moves, active: true, sprint: true);
+        RealFixedJoint arm = moves.rope!.ArmJoint!;
         CameraMode start = rig.Cameras.ActivateModeOnStart!;
         LocomotionRig.Box("Wall", new Vector3(0f, 15f, 25.5f), new Vector3(60f, 30f, 1f), GameLayers.ComplexStaticObject);
         rig.Host.Step(60);
@@ -85,8 +86,14 @@ public class RopePlayerTests
                 flew = true;
                 Assert.Same(rig.Cameras.CameraModeOnFly, rig.Cameras.GetCameraMode());
                 Assert.False(sprint.ActiveSelf);
+                // The right arm reaches along the line for its anchor.
+                Assert.True(arm.Enabled);
+                Vector3 reach = Vector3.Normalize(arm.Hand!.Position - arm.Transform.Position);
+                Vector3 line = Vector3.Normalize(moves.rope!.target - arm.Transform.Position);
+                Assert.True(Vector3.Dot(reach, line) > 0.95f, $"the hand points {reach}, the line runs {line}");
             }
         }
+        Assert.False(arm.Enabled);
         Assert.True(flew, "never flew");
         Assert.Equal(State.WallClimb, moves.animState);
         rig.Host.Step(2);
