@@ -29,7 +29,7 @@ public sealed class HeroMovesDirector : Behaviour
     [
         (0, 3.6f, "hero-vault"), (1, 2.5f, "hero-climb"), (2, 3f, "hero-glide"), (3, 0.33f, "hero-rope-spiral"),
         (3, 4.5f, "hero-rope-arrival"), (4, 3.1f, "hero-yank"), (5, 1.45f, "hero-kick"),
-        (5, 7.0f, "hero-kick-gang"),
+        (5, 7.4f, "hero-kick-gang"),
     ];
 
     private const float TowerHeight = 20f;
@@ -197,6 +197,8 @@ public sealed class HeroMovesDirector : Behaviour
                 if (t > 5f && !_gangMemberPlaced)
                 {
                     _gangMemberPlaced = true;
+                    // A third kick in a row would wait for the stamina to come back.
+                    player.stats.stamina.Current = player.stats.stamina.Max;
                     // The bench out of the way: the kick takes the first thing in its zone.
                     Reset(_bench, Local(-7f, 0.5f, -10f));
                     PlaceGangMember(Local(-9.8f, 0f, -14.7f));
