@@ -43,6 +43,11 @@ public static class GamePlayVehicles
             {
                 models.Add(model);
             }
+            // One that cannot be wrecked, blown up or fired as it should still drives: reported only.
+            foreach ((string field, string problem) in VehicleDamageCheck.Faults(model))
+            {
+                Log.Warning($"Drivable vehicle template {model.GameObject.Name}: {field} {problem}");
+            }
         }
         var controllers = models.Select(m => m.VehicleControllerTemplate!).Distinct().ToList();
         foreach (GameObject controller in controllers)
