@@ -66,9 +66,6 @@ public class TrafficDriver : Behaviour, ITriggerHandler
 
     private const float SlowUpdatePeriod = 0.5f;
 
-    /// <summary>The share of the top speed at which the wheels no longer steer.</summary>
-    private const float SteerFadeTopSpeedShare = 1.2f;
-
     private const float KmhToMs = 1f / 3.6f;
 
     /// <summary>The stop boxes' layer, looked up by name when the first driver is made.</summary>
@@ -369,23 +366,11 @@ public class TrafficDriver : Behaviour, ITriggerHandler
 
         if (steeringWheels is not null)
         {
-            float k = SteerFactor(speed, car.MaxSpeed);
-            float angle = k * steer * steerMaxAngle;
-            car.SteerStabilization(angle);
-            foreach (WheelCollider wheel in steeringWheels.Wheels)
-            {
-                wheel.SteerAngle = angle;
-            }
+            car.SteerStabilization(steer * steerMaxAngle * SteeringWheels.SpeedSteerFactor(speed, car.MaxSpeed));
+            steeringWheels.Steer(steer, steerMaxAngle, speed, car.MaxSpeed);
         }
         car.ApplyStabilization(dt * StabilizationForce);
     }
-
-    /// <summary>
-    /// How much of the steering the wheels get at the speed (m/s, top speed in km/h): less the faster the car goes,
-    /// and none from 120 % of its top speed up, rather than steering the wrong way.
-    /// </summary>
-    public static float SteerFactor(float speed, float maxSpeedKmh) =>
-        MathF.Max(0f, 1f - MathF.Abs(speed) / (SteerFadeTopSpeedShare * maxSpeedKmh * KmhToMs));
 
     /// <summary>Sizes the sensor box to the speed and hands the car back once it has left the active area unseen.</summary>
     private void SlowUpdate()

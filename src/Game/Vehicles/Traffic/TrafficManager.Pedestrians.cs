@@ -48,9 +48,15 @@ public sealed partial class TrafficManager
         {
             return false;
         }
+        return TakePedestrian(pool, table, TrafficPedestrtianTemplate, point, heading, lane, start);
+    }
+
+    // Apart from the checks above, so that a refused point allocates nothing: the hooks' captures live here.
+    private bool TakePedestrian(PoolManager pool, TemplateDistribution table, TrafficPedestrtian walkerTemplate, RoadPoint point, RoadPoint heading, int lane, Vector3 start)
+    {
 
         GameObject? pedestrian = pool.GetFromPool(table.GetRandomTemplate());
-        TrafficPedestrtian? walker = pedestrian is null ? null : pool.GetFromPool(TrafficPedestrtianTemplate);
+        TrafficPedestrtian? walker = pedestrian is null ? null : pool.GetFromPool(walkerTemplate);
         if (pedestrian is null || walker is null || pedestrian.GetComponent<DummyNPC>() is not { } npc)
         {
             pool.ReturnToPool(walker?.GameObject);

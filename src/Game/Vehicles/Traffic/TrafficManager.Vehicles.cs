@@ -58,7 +58,12 @@ public sealed partial class TrafficManager
         {
             return false;
         }
+        return TakeVehicle(pool, template, police, point, heading, lane, start, end);
+    }
 
+    // Apart from the checks above, so that a refused point allocates nothing: the hooks' captures live here.
+    private bool TakeVehicle(PoolManager pool, DrivableVehicle template, bool police, RoadPoint point, RoadPoint heading, int lane, Vector3 start, Vector3 end)
+    {
         DummyDriverVehicle? puppetTemplate = VehicleDriversWeight?.GetVehicleDriver(template);
         if (puppetTemplate is null)
         {

@@ -145,7 +145,7 @@ public class TrafficDriverTests
     public void The_wheels_steer_less_with_speed_and_never_the_wrong_way(float speed, float expected)
     {
         // Top speed 90 km/h: the wheels stop steering at 1.2 × 25 m/s.
-        Assert.Equal(expected, TrafficDriver.SteerFactor(speed, 90f), 4);
+        Assert.Equal(expected, SteeringWheels.SpeedSteerFactor(speed, 90f), 4);
     }
 
     [Fact]
