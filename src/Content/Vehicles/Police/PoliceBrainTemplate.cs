@@ -41,6 +41,8 @@ public static class PoliceBrainTemplate
         agent.UpdatePosition = false;
         agent.UpdateRotation = false;
         agent.Radius = 1.2f;
+        // A car keeps to the streets and their sidewalks: its paths never cross plazas, parks or water.
+        agent.AreaMask = (1 << NavMeshAreas.Road) | (1 << NavMeshAreas.Sidewalk);
         agent.Speed = Autopilot.SpeedLimit / 3.6f;
         Check(brain);
         return brain;

@@ -52,8 +52,8 @@ internal sealed class NpcWorld : IDisposable
 
     public Player Player => World.Player;
 
-    /// <summary>A walkable square from −half to +half on x and z, in cells of 40 m.</summary>
-    public static NavMeshData FlatMesh(float half)
+    /// <summary>A square of the area from −half to +half on x and z, in cells of 40 m.</summary>
+    public static NavMeshData FlatMesh(float half, int area = NavMeshAreas.Walkable)
     {
         var mesh = new NavMeshBuilder();
         const float cell = 40f;
@@ -61,7 +61,7 @@ internal sealed class NpcWorld : IDisposable
         {
             for (float z = -half; z < half; z += cell)
             {
-                mesh.AddPolygon([new(x, 0f, z), new(x + cell, 0f, z), new(x + cell, 0f, z + cell), new(x, 0f, z + cell)]);
+                mesh.AddPolygon([new(x, 0f, z), new(x + cell, 0f, z), new(x + cell, 0f, z + cell), new(x, 0f, z + cell)], area);
             }
         }
         return mesh.Build();

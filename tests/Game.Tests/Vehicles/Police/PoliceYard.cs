@@ -16,7 +16,7 @@ using KorrGame.Vehicle;
 namespace Game.Tests.Vehicles.Police;
 
 /// <summary>
-/// The damage world on a flat navigation mesh 400 m across, with a traffic manager, a pooled police car (a floating
+/// The damage world on a flat road of navigation mesh 400 m across, with a traffic manager, a pooled police car (a floating
 /// body with two steered wheels, the game's brain template and a puppet whose officer is a plain police NPC) and the
 /// player's body, which floats too; the police stand at −20, so five police cars are wanted. With sectors, the
 /// 100 m sectors around the centre are the active ones.
@@ -37,7 +37,7 @@ internal sealed class PoliceYard : IDisposable
     {
         World = new DamageWorld(w =>
         {
-            NavMesh.Data = NpcWorld.FlatMesh(Half);
+            NavMesh.Data = NpcWorld.FlatMesh(Half, NavMeshAreas.Road);
             if (sectors)
             {
                 // The viewer stands at the centre: its sector and the eight around it are the active ones.
