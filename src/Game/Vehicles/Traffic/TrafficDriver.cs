@@ -379,12 +379,8 @@ public class TrafficDriver : Behaviour, ITriggerHandler
         {
             float length = MathF.Max(MathF.Abs(speed) * CollideTriggerSpeedCoef, MinTriggerSize);
             Vector3 size = trigger.Size;
-            if (size.Z != length)
-            {
-                Vector3 center = trigger.Center;
-                trigger.Size = new Vector3(size.X, size.Y, length);
-                trigger.Center = new Vector3(center.X, center.Y, length * 0.5f);
-            }
+            Vector3 center = trigger.Center;
+            trigger.SetCenterAndSize(new Vector3(center.X, center.Y, length * 0.5f), new Vector3(size.X, size.Y, length));
         }
         if (ShouldDespawn() && drivableVehicle is not null)
         {

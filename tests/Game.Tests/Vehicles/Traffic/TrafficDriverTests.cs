@@ -4,6 +4,7 @@ using Engine;
 using Engine.Physics;
 using KorrGame.Traffic;
 using KorrGame.Vehicle;
+using static Game.Tests.Vehicles.Traffic.GraphFixture;
 
 namespace Game.Tests.Vehicles.Traffic;
 
@@ -214,5 +215,65 @@ public class TrafficDriverTests
             Assert.Equal(inUse - 4, yard.Pool.ItemInUseCount);
             Assert.False(driver.IsControlled);
         }
+    }
+
+    [Fact]
+    public void A_car_keeps_its_lane_at_its_cruise_speed_stops_before_a_stop_box_and_drives_on_when_it_goes()
+    {
+        using TrafficYard yard = TrafficYard.Start();
+        Rand.InitState(3);
+        // A street north in links of 40 m, as the bake splits them.
+        RoadPoint[] street = Enumerable.Range(0, 10).Select(i => Point(50f, 120f + 40f * i, lineCount: 2)).ToArray();
+        for (int i = 1; i < street.Length; i++)
+        {
+            Link(street[i - 1], street[i]);
+        }
+        (DrivableCar car, TrafficDriver driver) = yard.SpawnCar(street[0]);
+        float laneX = driver.startLine.X;
+        float cruise = driver.cruiseVel / 3.6f;
+        float worst = 0f;
+        for (int i = 0; i < 500; i++)
+        {
+            yard.Host.Step(1);
+            worst = MathF.Max(worst, MathF.Abs(car.Transform.Position.X - laneX));
+        }
+        Assert.True(worst < 0.5f, $"strayed {worst} m from its lane");
+        Assert.Equal(cruise, car.MainRigidbody!.Velocity.Z, cruise * 0.15f);
+
+        float stopLine = car.Transform.Position.Z + 40f;
+        var box = new GameObject("Stop box") { Layer = GameLayers.TrafficPseudoObstacles };
+        box.Transform.Position = new Vector3(laneX, 1f, stopLine + 1f);
+        BoxCollider stop = box.AddComponent<BoxCollider>();
+        (stop.IsTrigger, stop.Size) = (true, new Vector3(3f, 2f, 2f));
+        yard.Host.Step(500);
+        Assert.True(car.MainRigidbody.Velocity.Length() < 0.5f, $"stopped, not at {car.MainRigidbody.Velocity}");
+        Assert.InRange(stopLine - (car.Transform.Position.Z + 2.3f), 0f, 8f);
+
+        box.SetActive(false);
+        yard.Host.Step(250);
+        Assert.True(car.MainRigidbody.Velocity.Z > cruise * 0.5f, $"drives on at {car.MainRigidbody.Velocity}");
+    }
+
+    [Fact]
+    public void A_car_takes_a_right_angle_bend_onto_its_lane_of_the_new_street()
+    {
+        using TrafficYard yard = TrafficYard.Start();
+        Rand.InitState(3);
+        // North for 120 m, then east: the bend point has two links, so the car keeps its lane.
+        RoadPoint[] street =
+        [
+            .. Enumerable.Range(0, 4).Select(i => Point(50f, 120f + 40f * i, lineCount: 2)),
+            .. Enumerable.Range(1, 6).Select(i => Point(50f + 40f * i, 240f, lineCount: 2)),
+        ];
+        for (int i = 1; i < street.Length; i++)
+        {
+            Link(street[i - 1], street[i]);
+        }
+        (DrivableCar car, TrafficDriver driver) = yard.SpawnCar(street[0]);
+        int line = driver.line;
+        Assert.True(yard.StepUntil(() => car.Transform.Position.X > 170f, 1500), $"at {car.Transform.Position}");
+        // Heading east, on the right of the way: south of the street's line, in the lane it had.
+        Assert.True(Vector3.Dot(car.Transform.Forward, Vector3.UnitX) > 0.95f, $"facing {car.Transform.Forward}");
+        Assert.Equal(240f - 3f * (line - 0.5f), car.Transform.Position.Z, 0.6f);
     }
 }
