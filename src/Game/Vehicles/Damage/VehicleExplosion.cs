@@ -20,6 +20,12 @@ public sealed class VehicleExplosion : Behaviour
     /// <summary>Damage divides by the distance, but never by less than this: nothing is hit above the maximum.</summary>
     public const float MinDamageDistance = 1f;
 
+    /// <summary>
+    /// The most speed one blast gives a body (m/s). The push is a force over one step, so a force that throws a car
+    /// a few metres would send a wheel or a person off at hundreds of metres a second.
+    /// </summary>
+    public const float MaxPushSpeed = 15f;
+
     private const float ZeroLength = 0.00001f;
     private const int MaxColliders = 256;
 
@@ -82,7 +88,7 @@ public sealed class VehicleExplosion : Behaviour
             if (collider.AttachedRigidbody is { } body && !pushed.Contains(body))
             {
                 pushed.Add(body);
-                body.AddExplosionForce(ExplosionForce, centre, ExplosionRange);
+                body.AddExplosionForce(MathF.Min(ExplosionForce, MaxPushSpeed * body.Mass / Time.FixedDeltaTime), centre, ExplosionRange);
             }
         }
         Array.Clear(found, 0, count);
@@ -134,11 +140,11 @@ public sealed class VehicleExplosion : Behaviour
         }
     }
 
-    /// <summary>The ignored objects and everything under them (a wreck's wheels too) leave the blast's layers.</summary>
     /// <summary>The entity a collider belongs to: its own, or the health of the vehicle whose body it is part of.</summary>
     private static HitEntity? EntityOf(Collider collider) =>
         collider.GetComponent<HitEntity>() ?? collider.AttachedRigidbody?.GetComponent<DrivableVehicle>()?.GetVehicleStatus();
 
+    /// <summary>The ignored objects and everything under them (a wreck's wheels too) leave the blast's layers.</summary>
     private void SetIgnoredLayers(IReadOnlyList<GameObject>? ignored)
     {
         oldLayersList.Clear();

@@ -53,6 +53,26 @@ public class VehicleExplosionTests
         Assert.Equal(layer, ignored.GameObject.Layer);
     }
 
+    [Fact]
+    public void A_blast_that_throws_a_car_sends_a_light_body_beside_it_off_no_faster_than_the_most_a_blast_gives()
+    {
+        using var yard = new VehicleYard();
+        VehicleStatus car = yard.Take(new Vector3(3f, 0f, 0f));
+        var stone = new GameObject("Stone");
+        stone.Transform.Position = new Vector3(-2f, 0.5f, 0f);
+        stone.AddComponent<SphereCollider>().Radius = 0.2f;
+        Rigidbody light = stone.AddComponent<Rigidbody>();
+        light.Mass = 5f;
+        yard.Step(5);
+        Rigidbody heavy = car.rootObject!.GetComponent<Rigidbody>()!;
+
+        Blast(yard, Vector3.UnitY).Init(null, null);
+        yard.Step();
+
+        Assert.True(heavy.Velocity.X > 1f, heavy.Velocity.ToString());
+        Assert.InRange(light.Velocity.Length(), 5f, VehicleExplosion.MaxPushSpeed + 0.5f);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-2f)]
