@@ -85,8 +85,11 @@ public sealed class CharacterWaterSensor : Behaviour, IInitable, ITriggerHandler
         }
     }
 
-    /// <summary>A water volume is a trigger on the "Water" layer; anything else is not water.</summary>
-    public static bool IsWater(Collider other) => other.IsTrigger && WaterLayerNumber >= 0 && other.GameObject.Layer == WaterLayerNumber;
+    /// <summary>
+    /// A water volume is a trigger on the "Water" layer; anything else is not water. A collider destroyed in
+    /// the sensor still leaves it but can no longer say what it was: water volumes are never destroyed in play.
+    /// </summary>
+    public static bool IsWater(Collider other) => other.IsAlive && other.IsTrigger && WaterLayerNumber >= 0 && other.GameObject.Layer == WaterLayerNumber;
 
     public void OnTriggerEnter(Collider other)
     {

@@ -21,7 +21,8 @@ public sealed class NPCSensor : Behaviour, ITriggerHandler
 
     public void OnTriggerExit(Collider other)
     {
-        if (NPC is not null && NPC.PreviousState != NPC.ActionState.RunOut)
+        // A collider destroyed in the zone can no longer name its entity; the brain drops dead targets itself.
+        if (NPC is not null && other.IsAlive && NPC.PreviousState != NPC.ActionState.RunOut)
         {
             NPC.RemoveTarget(other.GetComponentInParent<HitEntity>(includeInactive: true));
         }

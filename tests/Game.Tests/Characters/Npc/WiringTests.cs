@@ -72,6 +72,23 @@ public class WiringTests
         Assert.True(after == npc.TargetsInSightSensor.Count, name);
     }
 
+    [Fact]
+    public void A_neighbour_destroyed_inside_the_sensors_leaves_them_without_a_fault()
+    {
+        using var w = new NpcWorld();
+        NPC watcher = w.Npc(Faction.Police, Vector3.Zero);
+        NPC neighbour = w.Npc(Faction.Gang, new Vector3(2f, 0f, 0f));
+        w.Step(5);
+        Assert.Contains(neighbour.GetComponentInParent<HitEntity>(), watcher.TargetsInSightSensor);
+
+        // The sight and water sensors hear the neighbour's colliders leave after they are gone.
+        EngineObject.Destroy(neighbour.GameObject);
+        w.Step(5);
+
+        Assert.Null(watcher.FindNearestEnemyTarget(out _));
+        Assert.Empty(watcher.TargetsInSightSensor);
+    }
+
     public static TheoryData<string, float, float, bool, float> Phrases => new()
     {
         // case, chance, the roll, plays, silence in clip lengths
