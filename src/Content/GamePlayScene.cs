@@ -24,7 +24,13 @@ public static class GamePlayScene
 {
     private const float PropCullDistance = 150f;
 
-    public static void Build()
+    public static void Build() => Build(GamePlayPlayer.StartPoint, null);
+
+    /// <summary>
+    /// The gameplay scene with the player started where <paramref name="startPoint"/> puts him in the city, and,
+    /// when <paramref name="vehicleRow"/> is given, every drivable model parked at those places instead of the few beside the start.
+    /// </summary>
+    public static void Build(Func<CityLayout, Transform> startPoint, IReadOnlyList<(Vector3 At, float Yaw)>? vehicleRow)
     {
         new GameObject("PoolManager").AddComponent<PoolManager>();
 
@@ -74,10 +80,10 @@ public static class GamePlayScene
         Vehicles.KitMarks.Build();
 
         // The camera rig follows the player in the third-person mode and turns to the death view when he dies.
-        Transform playerStart = GamePlayPlayer.StartPoint(city);
+        Transform playerStart = startPoint(city);
         GameCameraRig.Build(camera, playerStart, KorrGame.Character.Modes.Type.ThirdPerson);
         PlayerSpawn spawn = GamePlayPlayer.Build(city, hud, playerStart, catalogue.Player, combatHud);
-        Vehicles.Drivable.GamePlayVehicles.Build(city, hud, playerStart, spawn, clips, catalogue.Npcs);
+        Vehicles.Drivable.GamePlayVehicles.Build(city, hud, playerStart, spawn, clips, catalogue.Npcs, vehicleRow);
         new GameObject("CursorLocking").AddComponent<CursorLocking>().LockKey = Engine.Input.KeyCode.L;
     }
 }

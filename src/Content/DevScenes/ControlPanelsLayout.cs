@@ -27,7 +27,8 @@ public static class ControlPanelsLayout
         MenuPanelManager switcher = root.AddComponent<MenuPanelManager>();
         CharacterControlPanel onFoot = OnFootPanel(root.Transform);
         CarPanel(root.Transform);
-        BikePanel(root.Transform);
+        BikePanel(root.Transform, moto: false);
+        BikePanel(root.Transform, moto: true);
         TankPanel(root.Transform);
         switcher.FirstOpen = onFoot.panelAnimator;
         return root.AddComponent<ControlsPanelManager>();
@@ -93,10 +94,12 @@ public static class ControlPanelsLayout
         SwitchButton(p, "GetOut", "Get out", new Vector2(-170f, -230f), VehicleType.OnFoot);
     }
 
-    private static void BikePanel(Transform parent)
+    /// <summary>The bicycle's panel (with its jump) or the motorbike's.</summary>
+    private static void BikePanel(Transform parent, bool moto)
     {
-        GameObject panelObject = Stretch(parent, "BikePanel");
+        GameObject panelObject = Stretch(parent, moto ? "MotoPanel" : "BikePanel");
         BikeControlPanel panel = panelObject.AddComponent<BikeControlPanel>();
+        panel.IsMoto = moto;
         panelObject.SetActive(false);
         Transform p = panelObject.Transform;
         Joystick steer = Stick(p, "Steer", Vector2.Zero, new Vector2(0.4f, 0.65f), new Vector2(300f, 290f), AxisOption.OnlyHorizontal, "Horizontal", "Vertical", "Steer  A/D");
@@ -104,6 +107,10 @@ public static class ControlPanelsLayout
         panel.ButtonManager = panelObject.AddComponent<ControlButtonManager>();
         Pedal(p, panel.ButtonManager, "Gas  W", new Vector2(-150f, 300f), 1f);
         Pedal(p, panel.ButtonManager, "Brake  S", new Vector2(-380f, 180f), -1f);
+        if (!moto)
+        {
+            RoundButton(p, "Jump", "Jump", new Vector2(-120f, 470f), 130f, ActionColor);
+        }
         panel.GetOutButton = SwitchButton(p, "GetOut", "Get out", new Vector2(-170f, -230f), VehicleType.OnFoot);
         panel.GetInAnimationLength = 1f;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Animation;
 using Content.Audio;
 using Content.Vehicles.Drivers;
 using Content.Vehicles.Tank;
@@ -174,8 +175,11 @@ public static class DrivableVehicleTemplates
         Box(look.Transform, "Handlebar", new Vector3(0f, rideHeight + 0.55f, 0.5f), new Vector3(0.55f, 0.04f, 0.04f), frameColour);
         // No part replaces the bicycle's look while ridden: it stays shown.
         bike.SimpleModel = null;
-        bike.metarig = Child(bike.Transform, "metarig", new Vector3(0f, rideHeight + 0.5f, -0.25f)).Transform;
-        Child(bike.metarig, "hips", Vector3.Zero);
+        // The rider's skeleton is blended bone by bone onto this seated one, turned but barely moved: he sits
+        // where his standing hips come down on the saddle.
+        Transform saddle = DriverSeat.Seated(bike.Transform, "Seat", new Vector3(0f, rideHeight + 0.5f, -0.25f), VehicleType.Bike);
+        bike.metarig = saddle.Find(Engine.Animation.HumanoidSkeleton.RootName);
+        bike.VehiclePoints.DriverPosition!.LocalPosition = saddle.LocalPosition - HumanoidProportions.Default.HipsRest;
         bike.DriverStatPoint = Child(bike.Transform, "DriverStatPoint", new Vector3(0f, rideHeight + 0.9f, -0.2f)).Transform;
         bike.BikeTrigger = RiderSensor(bike.Transform, rideHeight);
         bike.VehiclePoints.EnterFromPositions[0].LocalPosition = new Vector3(-0.8f, 0f, -0.2f);

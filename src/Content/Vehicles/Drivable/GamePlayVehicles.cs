@@ -22,8 +22,12 @@ public static class GamePlayVehicles
     private const float YardSpacing = 5f;
     private const float YardDepth = 9f;
 
-    /// <summary>Builds and parks the vehicles; returns the NPC driver templates, for whoever else seats drivers.</summary>
-    public static DriverPuppetTable Build(CityLayout city, Transform hud, Transform start, PlayerSpawn spawn, ClipLibrary clips, IEnumerable<NpcTemplate> npcs)
+    /// <summary>
+    /// Builds and parks the vehicles; with a <paramref name="row"/>, every model at its place there instead of the
+    /// vehicles beside the start. Returns the NPC driver templates, for whoever else seats drivers.
+    /// </summary>
+    public static DriverPuppetTable Build(CityLayout city, Transform hud, Transform start, PlayerSpawn spawn, ClipLibrary clips, IEnumerable<NpcTemplate> npcs,
+        IReadOnlyList<(Vector3 At, float Yaw)>? row = null)
     {
         VehicleClips car = VehicleClips.From(clips, ClipNames.EngineCar);
         VehicleClips moto = VehicleClips.From(clips, ClipNames.EngineMotorbike);
@@ -70,6 +74,30 @@ public static class GamePlayVehicles
                 parking.Add(models[i], new Vector3(yard.MinX + 3f + i * YardSpacing, 0.3f, yard.MinZ - YardDepth), 0f);
             }
         }
+        DriverPuppetTable drivers = DriverPuppets.Build(npcs, models);
+        if (row is not null)
+        {
+            for (int i = 0; i < Math.Min(row.Count, models.Count); i++)
+            {
+                parking.Add(models[i], row[i].At, row[i].Yaw);
+            }
+        }
+        else
+        {
+            ParkBesideStart(parking, models, drivers, start);
+        }
+
+        Action<Player>? earlier = spawn.Spawned;
+        spawn.Spawned = player =>
+        {
+            earlier?.Invoke(player);
+            WireButtons(hud, player);
+        };
+        return drivers;
+    }
+
+    private static void ParkBesideStart(VehicleParking parking, List<DrivableVehicle> models, DriverPuppetTable drivers, Transform start)
+    {
         // Beside the player start: a car, a motorbike and the bicycle to try at once.
         Vector3 right = start.Right;
         Vector3 ahead = start.Forward;
@@ -82,7 +110,6 @@ public static class GamePlayVehicles
                 parking.Add(model, start.Position - right * 4.5f + ahead * along[i] + Vector3.UnitY * 0.3f, start.EulerAngles.Y);
             }
         }
-        DriverPuppetTable drivers = DriverPuppets.Build(npcs, models);
         // Further up the same kerb: two cars and a motorbike with NPCs in the seat, to shoot, pull out or knock off.
         VehicleDrivers[] occupied = [.. drivers.ByVehicle.Where(v => v.Vehicle is DrivableCar).Take(2), .. drivers.ByVehicle.Where(v => v.Vehicle is DrivableMotorcycle).Take(1)];
         float[] further = [10f, 16f, 21f];
@@ -91,14 +118,6 @@ public static class GamePlayVehicles
             parking.Add(occupied[i].Vehicle, start.Position - right * 4.5f + ahead * further[i] + Vector3.UnitY * 0.3f, start.EulerAngles.Y,
                 occupied[i].Drivers.Chances[i % occupied[i].Drivers.Chances.Count].Template);
         }
-
-        Action<Player>? earlier = spawn.Spawned;
-        spawn.Spawned = player =>
-        {
-            earlier?.Invoke(player);
-            WireButtons(hud, player);
-        };
-        return drivers;
     }
 
     /// <summary>The on-foot panel's get-in button and the car panel's get-out button now call the player's link.</summary>
