@@ -114,6 +114,25 @@ public class EntityManagerTests
     }
 
     [Fact]
+    public void A_kill_in_a_scene_without_the_player_link_is_counted_and_announced()
+    {
+        using var world = new DamageWorld();
+        EngineObject.DestroyImmediate(world.Player.GetComponent<KorrGame.Vehicle.PlayerInteractionsManager>()!);
+        Assert.Null(KorrGame.Vehicle.PlayerInteractionsManager.Instance);
+        HitEntity victim = world.Entity(Faction.Civilian, new Vector3(30f, 0f, 0f));
+        world.Listen(victim);
+        float before = world.Player.stats.experience.Current;
+
+        victim.OnHit(DamageType.Bullet, world.Player, 500f, victim.Transform.Position, Vector3.UnitZ);
+
+        Assert.True(victim.Dead);
+        Assert.True(EntityManager.Instance.EntityWasKilled(victim));
+        Assert.False(EntityManager.Instance.Enemies.Contains(victim));
+        Assert.Equal(["damage", "hit", "died", "quest Civilian"], world.Events.Where(e => e != "blood"));
+        Assert.Equal(before, world.Player.stats.experience.Current);
+    }
+
+    [Fact]
     public void A_killed_body_counts_as_killed_until_its_next_pool_start()
     {
         using var world = new DamageWorld();

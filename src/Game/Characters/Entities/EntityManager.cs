@@ -65,11 +65,14 @@ public sealed class EntityManager
 
     public void RegisterPlayer(HitEntity player) => players.Add(player);
 
-    /// <summary>Pays the player for his kill unless he is friendly with the victim, then moves it to the killed set.</summary>
+    /// <summary>
+    /// Pays the player for his kill unless he is friendly with the victim, then moves it to the killed set. A scene
+    /// without the player link has no player to pay; the death itself must still be recorded there, or the dying
+    /// entity would stop half way, dead but neither counted nor announced.
+    /// </summary>
     public void OnDeath(HitEntity enemy)
     {
-        PlayerInteractionsManager link = PlayerInteractionsManager.Instance ?? throw new InvalidOperationException("PlayerInteractionsManager is not initialized");
-        Player? player = link.Player;
+        Player? player = PlayerInteractionsManager.Instance?.Player;
         if (player is not null && ReferenceEquals(enemy.LastHitOwner, player)
             && FactionsManager.Instance.GetRelations(player.Faction, enemy.Faction) != Relations.Friendly)
         {

@@ -54,7 +54,7 @@ public class StreetScenarioTests
     {
         { "a gang member attacks the player on sight and his pistol hurts him", KorrGame.Character.Faction.Gang, 0f, true },
         { "an officer leaves a player in good standing alone", KorrGame.Character.Faction.Police, 0f, false },
-        { "at a standing of -20 an officer attacks on sight", KorrGame.Character.Faction.Police, -20f, true },
+        { "at a standing of -20 an officer attacks on sight and his pistol hurts him", KorrGame.Character.Faction.Police, -20f, true },
     };
 
     [Theory]
@@ -65,16 +65,15 @@ public class StreetScenarioTests
         w.World.Factions.ChangePlayerRelations(KorrGame.Character.Faction.Police, police);
         w.Player.Transform.Position = new Vector3(0f, 0f, 6f);
         NPC npc = w.Npc(faction, Vector3.Zero);
+        // Counted by hit, not read off his health: a pistol kills him within 3 s and the respawn heals him.
+        float damage = 0f;
+        w.Player.DamageEvent += (d, owner) => damage += ReferenceEquals(owner, npc.Human) ? d : 0f;
         w.Step();
         npc.AddTarget(w.Player);
-        float health = w.Player.Health.Current;
 
         w.Step();
         Assert.True(attacks == (npc.enemyTarget == w.Player && npc.PreviousState == NPC.ActionState.Enemy), $"{name}: {npc.PreviousState}");
-        if (faction == KorrGame.Character.Faction.Gang)
-        {
-            w.Seconds(3f);
-            Assert.True(w.Player.Health.Current < health, $"{name}: health {w.Player.Health.Current}");
-        }
+        w.Seconds(3f);
+        Assert.True(attacks == damage > 0f, $"{name}: damage {damage}");
     }
 }
