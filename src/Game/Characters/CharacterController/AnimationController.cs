@@ -170,7 +170,7 @@ public partial class AnimationController : Behaviour, IAnimatorMoveHandler, IAni
     public float GetStrafeAmount() => strafeAmount;
 
     /// <summary>Finds the parts, then takes over the model's animator.</summary>
-    public void Initialization()
+    public virtual void Initialization()
     {
         ComponentInitialize();
         SetUpAnimator();

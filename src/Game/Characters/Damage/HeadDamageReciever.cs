@@ -11,7 +11,7 @@ public class HeadDamageReciever : HitEntity
     public HitEntity? mainStatus;
 
     /// <summary>Binds the head to its body; it takes the body's faction so friend tests treat both alike.</summary>
-    public void Init(HitEntity hitEntity, float colliderRadius)
+    public virtual void Init(HitEntity hitEntity, float colliderRadius)
     {
         if (GetComponent<SphereCollider>() is { } sphere)
         {

@@ -158,7 +158,7 @@ public partial class NPC : Behaviour, IInitable
     protected override void FixedUpdate() => verySlowUpdateProc.ProceedOnPhysicsStep();
 
     /// <summary>Wires the brain to its agent, body, sensors, weapon and voice; run once at creation and by each dummy swap.</summary>
-    public void Initialization()
+    public virtual void Initialization()
     {
         agent = GetComponent<NavMeshAgent>();
         if (agent is not null)

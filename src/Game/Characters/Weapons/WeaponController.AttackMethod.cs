@@ -1,6 +1,6 @@
 namespace KorrGame.Weapon;
 
-public sealed partial class WeaponController
+public partial class WeaponController
 {
     /// <summary>The form of the pending attack request.</summary>
     public enum AttackMethod

@@ -3,7 +3,7 @@ using KorrGame.Character;
 
 namespace KorrGame.Weapon;
 
-public sealed partial class WeaponController
+public partial class WeaponController
 {
     /// <summary>The pending attack request: it stays until the next request replaces it.</summary>
     [Serializable]

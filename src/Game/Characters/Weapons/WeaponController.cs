@@ -16,7 +16,7 @@ namespace KorrGame.Weapon;
 /// attack request the animator carries out, the player's ammunition text and weapon icon, the weapons' events,
 /// weapon losses on death and ammunition grants. Exactly one weapon object is active: the current one.
 /// </summary>
-public sealed partial class WeaponController : Behaviour
+public partial class WeaponController : Behaviour
 {
     public AttackTargetParameters attackTargetParameters = new();
     public AudioSource? WeaponAudio;
@@ -48,7 +48,7 @@ public sealed partial class WeaponController : Behaviour
         set => currentWeapon = value;
     }
 
-    public void Initialization()
+    public virtual void Initialization()
     {
         playerProfile = GetComponent<PlayerStoreProfile>();
         player = GetComponent<Player>();
