@@ -38,6 +38,27 @@ public class EntityManagerTests
     }
 
     [Fact]
+    public void A_first_alarm_goes_out_at_once_whatever_the_clock_reads()
+    {
+        using var world = new DamageWorld();
+        Human civilian = world.Take(Faction.Civilian, new Vector3(10f, 0f, 0f));
+        NPC brain = civilian.GetComponent<NPC>()!;
+        var lost = new List<float>();
+        // A new disturber each frame of the first second: at some of these times (t - 2) + 2 rounds above t.
+        for (int frame = 0; frame < 50; frame++)
+        {
+            brain.IsAggessive = false;
+            EntityManager.Instance.OverallAlarm(world.Entity(Faction.Gang, Vector3.Zero), civilian.Transform.Position, 5f);
+            if (!brain.IsAggessive)
+            {
+                lost.Add(Time.GameTime);
+            }
+            world.Host.Step();
+        }
+        Assert.Empty(lost);
+    }
+
+    [Fact]
     public void An_alarm_reaches_every_active_unfriendly_human_in_range_and_no_one_else()
     {
         using var world = new DamageWorld();

@@ -126,7 +126,8 @@ public sealed class EntityManager
         float now = Time.GameTime;
         if (!overallCallers.TryGetValue(disturber, out float last))
         {
-            last = now - CallOverallReloadTime;
+            // Never alarmed: goes out at once. Not "2 s ago", since (now - 2) + 2 rounds above now at some times.
+            last = float.NegativeInfinity;
             overallCallers.Add(disturber, last);
             // Forgotten when a pooled disturber goes back, so its next life alarms at once; the pool refuses others.
             PoolManager.Instance?.AddBeforeReturnEvent(disturber, onCallerReturned);

@@ -436,9 +436,12 @@ public partial class NPC : Behaviour, IInitable
                 AttackDistance = MathF.Min(AttackDistance, RangeAttackDistance);
             }
         }
-        else if (agent.SetDestination(new Vector3(t.X + o.X, t.Y, t.Z + o.Z)))
+        else if (NavMesh.SamplePosition(new Vector3(t.X + o.X, t.Y, t.Z + o.Z), out NavMeshHit edge, RangeAttackDistance * ToAirAttackDistanceCounter, agent.AreaMask)
+            && agent.SetDestination(edge.Position))
         {
-            // Out of reach on the mesh (a roof, a bridge): shoot from where the mesh ends.
+            // Out of reach on the mesh (a roof, a lot beside a building): shoot from the mesh's nearest point. The
+            // target's own place would be refused more than the agent's search radius off the mesh, and the NPC
+            // would stand by and never fight a target it sees.
             if (Human.ChangeTypeOfWeapon(WeaponType.Ranged))
             {
                 doMeleeAttack = false;

@@ -149,6 +149,34 @@ public class NpcBrainTests
         Assert.Equal(NPC.ActionState.Enemy, npc.PreviousState);
     }
 
+    public static TheoryData<string, Vector3, Vector3> OffTheMesh => new()
+    {
+        // where the target stands, the nearest point of the mesh
+        { "on a lot 8 m beyond the mesh's edge", new(0f, 0f, NpcWorld.Half + 8f), new(0f, 0f, NpcWorld.Half) },
+        { "on a roof 12 m above the mesh", new(0f, 12f, 236f), new(0f, 0f, 236f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(OffTheMesh))]
+    public void A_target_the_mesh_cannot_reach_is_fought_from_the_meshs_nearest_point_with_the_far_reach(string name, Vector3 target, Vector3 edge)
+    {
+        using var w = new NpcWorld();
+        w.World.Factions.ChangePlayerRelations(Faction.Police, -20f);
+        w.Player.Transform.Position = target;
+        NPC npc = w.Npc(Faction.Police, new Vector3(0f, 0f, NpcWorld.Half - 6f));
+        float damage = 0f;
+        w.Player.DamageEvent += (d, owner) => damage += ReferenceEquals(owner, npc.Human) ? d : 0f;
+        w.Step();
+        npc.AddTarget(w.Player);
+
+        w.Seconds(2f);
+
+        Assert.True(NPC.ActionState.Enemy == npc.PreviousState, $"{name}: {npc.PreviousState}");
+        Assert.Equal(npc.RangeAttackDistance * NPC.ToAirAttackDistanceCounter, npc.AttackDistance);
+        Assert.True(Vector3.Distance(edge, npc.agent!.Destination) < 1.5f, $"{name}: heads for {npc.agent.Destination}");
+        Assert.True(damage > 0f, $"{name}: no shot hurt the player");
+    }
+
     [Fact]
     public void The_aim_is_held_for_two_seconds_after_the_wish_to_aim_ends()
     {
