@@ -1,4 +1,6 @@
 using System.Numerics;
+using Content.DevScenes;
+using Content.Shell;
 using Content.Vehicles.Drivable;
 using Engine;
 using Engine.Input;
@@ -15,7 +17,7 @@ using VehicleStatus = KorrGame.Vehicle.VehicleStatus;
 public class TankRocketScenarioTests
 {
     [Fact]
-    public void The_player_s_tank_fires_rockets_where_the_camera_looks_until_the_parked_car_there_is_destroyed()
+    public void The_player_s_tank_shows_its_panel_and_fires_rockets_where_the_camera_looks_until_the_parked_car_there_is_destroyed()
     {
         DrivableTank template = null!;
         DrivableCar carTemplate = null!;
@@ -25,6 +27,7 @@ public class TankRocketScenarioTests
             var ground = new GameObject("Ground") { Layer = Content.GameLayers.Terrain };
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+            ControlPanelsLayout.Build(ShellUi.Canvas("HUD"));
             GameObject controller = DrivableVehicleTemplates.CarController();
             template = DrivableVehicleTemplates.Tank(controller, VehicleClips.Silent);
             carTemplate = DrivableVehicleTemplates.Car(DrivableVehicleTemplates.Cars[0], controller, VehicleClips.Silent);
@@ -44,6 +47,9 @@ public class TankRocketScenarioTests
         tank.Drive(range.Player);
         var gun = (TankGunController)tank.GunController!;
         Assert.True(gun.Armed);
+        // The tank panel, with its reload ring, replaces the car panel.
+        TankControlPanel panel = Assert.IsType<TankControlPanel>(ControlsPanelManager.Instance.activePanel);
+        Assert.Same(panel.ReloadIndicator, gun.shootIndicator);
         // The turret turns to the camera's line and the barrel dips to its lowest.
         range.Wait(3f);
         Assert.Equal(gun.MinElevationLimit, tank.MainGun!.Transform.LocalEulerAngles.X, 1);
