@@ -24,8 +24,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private const uint DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
 
-    private readonly Shader _surface;
-    private readonly SurfaceLocations _at;
+    private readonly SurfaceProgram _plain;
+    private readonly SurfaceProgram _textured;
     private readonly Shader _sky;
     private readonly SkyLocations _skyAt;
     private readonly uint _skyVao;
@@ -37,13 +37,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public RaylibRenderBackend()
     {
-        _surface = Raylib_cs.Raylib.LoadShaderFromMemory(RaylibShaders.SurfaceVertex, RaylibShaders.SurfaceFragment);
-        _sky = Raylib_cs.Raylib.LoadShaderFromMemory(RaylibShaders.SkyVertex, RaylibShaders.SkyFragment);
-        if (!Raylib_cs.Raylib.IsShaderValid(_surface) || !Raylib_cs.Raylib.IsShaderValid(_sky))
-        {
-            throw new InvalidOperationException("The renderer's shaders failed to compile; see the GL log above.");
-        }
-        _at = new SurfaceLocations(_surface);
+        _plain = new SurfaceProgram(LoadShader(RaylibShaders.SurfaceVertex(false), RaylibShaders.SurfaceFragment(false)));
+        _textured = new SurfaceProgram(LoadShader(RaylibShaders.SurfaceVertex(true), RaylibShaders.SurfaceFragment(true)));
+        _sky = LoadShader(RaylibShaders.SkyVertex, RaylibShaders.SkyFragment);
         _skyAt = new SkyLocations(_sky);
         ReadOnlySpan<float> triangle = [-1f, -1f, 0f, 3f, -1f, 0f, -1f, 3f, 0f];
         _skyVao = Rlgl.LoadVertexArray();
@@ -96,8 +92,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableColorBlend();
-        Rlgl.EnableShader(_surface.Id);
-        SetCameraUniforms(system, settings, viewProjection, eye);
+        SetCameraUniforms(_plain, system, settings, viewProjection, eye);
+        SetCameraUniforms(_textured, system, settings, viewProjection, eye);
         var state = new DrawState();
         foreach (ref readonly DrawCommand draw in queue.Opaque)
         {
@@ -106,7 +102,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (camera.ClearFlags == CameraClearFlags.Skybox)
         {
             DrawSky(settings, viewProjection, eye, system);
-            Rlgl.EnableShader(_surface.Id);
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthTest();
             state = new DrawState();
@@ -203,8 +198,19 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         RaylibGpuRegistry.Shared.ReleaseAll();
         Rlgl.UnloadVertexBuffer(_skyVbo);
         Rlgl.UnloadVertexArray(_skyVao);
-        Raylib_cs.Raylib.UnloadShader(_surface);
+        Raylib_cs.Raylib.UnloadShader(_plain.Shader);
+        Raylib_cs.Raylib.UnloadShader(_textured.Shader);
         Raylib_cs.Raylib.UnloadShader(_sky);
+    }
+
+    private static Shader LoadShader(string vertex, string fragment)
+    {
+        Shader shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib_cs.Raylib.IsShaderValid(shader))
+        {
+            throw new InvalidOperationException("The renderer's shaders failed to compile; see the GL log above.");
+        }
+        return shader;
     }
 
     private static void Capture(string path, int supersize)
@@ -335,18 +341,19 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         color = new Vector3(s.SunColor.R, s.SunColor.G, s.SunColor.B) * s.SunIntensity;
     }
 
-    private void SetCameraUniforms(RenderSystem system, RenderSettings settings, Matrix4x4 viewProjection, Vector3 eye)
+    private static void SetCameraUniforms(SurfaceProgram program, RenderSystem system, RenderSettings settings, Matrix4x4 viewProjection, Vector3 eye)
     {
-        SetMatrix(_at.ViewProj, viewProjection);
-        SetVec3(_at.Eye, eye);
-        SetColor3(_at.Ambient, settings.AmbientColor);
+        Rlgl.EnableShader(program.Shader.Id);
+        SetMatrix(program.ViewProj, viewProjection);
+        SetVec3(program.Eye, eye);
+        SetColor3(program.Ambient, settings.AmbientColor);
         SunOf(system, out Vector3 sunDirection, out Vector3 sunColor);
-        SetVec3(_at.SunDir, sunDirection);
-        SetVec3(_at.SunColor, sunColor);
-        SetVec3(_at.Fog, new Vector3(settings.FogStartDistance, settings.FogEndDistance, settings.Fog ? 1f : 0f));
-        SetColor3(_at.FogColor, settings.FogColor);
+        SetVec3(program.SunDir, sunDirection);
+        SetVec3(program.SunColor, sunColor);
+        SetVec3(program.Fog, new Vector3(settings.FogStartDistance, settings.FogEndDistance, settings.Fog ? 1f : 0f));
+        SetColor3(program.FogColor, settings.FogColor);
         int slot = 0;
-        Rlgl.SetUniform(_at.Texture, &slot, UniformInt, 1);
+        Rlgl.SetUniform(program.Texture, &slot, UniformInt, 1);
     }
 
     private void Draw(RenderSystem system, in DrawCommand draw, ref DrawState state)
@@ -356,6 +363,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (count == 0 || draw.SubMesh >= draw.Mesh.SubMeshCount)
         {
             return;
+        }
+        // Most materials are untextured: their program skips the texture fetch, a large share of each pixel's work.
+        SurfaceProgram program = draw.Material.MainTexture is null ? _plain : _textured;
+        if (!ReferenceEquals(state.Program, program))
+        {
+            Rlgl.EnableShader(program.Shader.Id);
+            state = new DrawState { Program = program };
         }
         if (!ReferenceEquals(state.Material, draw.Material))
         {
@@ -367,25 +381,26 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         if (!ReferenceEquals(state.Renderer, draw.Renderer) || !state.LightsSet)
         {
-            ApplyLights(system, draw.Renderer);
+            ApplyLights(program, system, draw.Renderer);
             state.Renderer = draw.Renderer;
             state.LightsSet = true;
         }
-        SetMatrix(_at.Model, draw.World);
+        SetMatrix(program.Model, draw.World);
         Matrix4x4.Invert(draw.World, out Matrix4x4 inverse);
-        SetMatrix(_at.NormalMatrix, Matrix4x4.Transpose(inverse));
+        SetMatrix(program.NormalMatrix, Matrix4x4.Transpose(inverse));
         Rlgl.DrawVertexArrayElements(gpu.SubMeshStart(draw.SubMesh), count, null);
         system.CountDraw(count / 3);
     }
 
-    private void ApplyMaterial(Material material, ref DrawState state)
+    private static void ApplyMaterial(Material material, ref DrawState state)
     {
+        SurfaceProgram program = state.Program!;
         state.Material = material;
         if (material.Blend != BlendMode.Opaque)
         {
             // A blend change flushes rlgl's batch, which leaves its own program bound: take ours back.
             Rlgl.SetBlendMode(material.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-            Rlgl.EnableShader(_surface.Id);
+            Rlgl.EnableShader(program.Shader.Id);
         }
         if (material.DoubleSided != state.DoubleSided || !state.MaterialSet)
         {
@@ -414,19 +429,22 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         state.MaterialSet = true;
         Engine.Color c = material.Color;
         var color = new Vector4(c.R, c.G, c.B, c.A);
-        Rlgl.SetUniform(_at.Color, &color, UniformVec4, 1);
-        SetColor3(_at.Emission, material.EmissionColor);
+        Rlgl.SetUniform(program.Color, &color, UniformVec4, 1);
+        SetColor3(program.Emission, material.EmissionColor);
         int lit = material.Shading == ShadingMode.Lit ? 1 : 0;
-        Rlgl.SetUniform(_at.Lit, &lit, UniformInt, 1);
+        Rlgl.SetUniform(program.Lit, &lit, UniformInt, 1);
         int additive = material.Blend == BlendMode.Additive ? 1 : 0;
-        Rlgl.SetUniform(_at.Additive, &additive, UniformInt, 1);
+        Rlgl.SetUniform(program.Additive, &additive, UniformInt, 1);
         var uv = new Vector4(material.MainTextureScale, material.MainTextureOffset.X, material.MainTextureOffset.Y);
-        Rlgl.SetUniform(_at.UvTransform, &uv, UniformVec4, 1);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(RaylibGpuTexture.Sync(material.MainTexture ?? Texture2D.White));
+        Rlgl.SetUniform(program.UvTransform, &uv, UniformVec4, 1);
+        if (material.MainTexture is { } texture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(RaylibGpuTexture.Sync(texture));
+        }
     }
 
-    private void ApplyLights(RenderSystem system, Renderer? renderer)
+    private static void ApplyLights(SurfaceProgram program, RenderSystem system, Renderer? renderer)
     {
         Vector4* positions = stackalloc Vector4[RenderSystem.MaxLightsPerDraw];
         Vector4* colors = stackalloc Vector4[RenderSystem.MaxLightsPerDraw];
@@ -448,12 +466,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 count++;
             }
         }
-        Rlgl.SetUniform(_at.LightCount, &count, UniformInt, 1);
+        Rlgl.SetUniform(program.LightCount, &count, UniformInt, 1);
         if (count > 0)
         {
-            Rlgl.SetUniform(_at.LightPos, positions, UniformVec4, count);
-            Rlgl.SetUniform(_at.LightColor, colors, UniformVec4, count);
-            Rlgl.SetUniform(_at.LightDir, directions, UniformVec4, count);
+            Rlgl.SetUniform(program.LightPos, positions, UniformVec4, count);
+            Rlgl.SetUniform(program.LightColor, colors, UniformVec4, count);
+            Rlgl.SetUniform(program.LightDir, directions, UniformVec4, count);
         }
     }
 
@@ -467,6 +485,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>What the last draw left bound, so unchanged state is not set again.</summary>
     private struct DrawState
     {
+        public SurfaceProgram? Program;
         public Material? Material;
         public Renderer? Renderer;
         public bool MaterialSet;
@@ -475,8 +494,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         public bool DepthTest;
     }
 
-    private readonly struct SurfaceLocations(Shader s)
+    private sealed class SurfaceProgram(Shader s)
     {
+        public readonly Shader Shader = s;
         public readonly int Model = Raylib_cs.Raylib.GetShaderLocation(s, "uModel");
         public readonly int NormalMatrix = Raylib_cs.Raylib.GetShaderLocation(s, "uNormalMatrix");
         public readonly int ViewProj = Raylib_cs.Raylib.GetShaderLocation(s, "uViewProj");

@@ -3,8 +3,12 @@ namespace Engine.Rendering.Raylib;
 /// <summary>Our GLSL: the surface shader (lit or unlit, fog, up to four point and spot lights) and the procedural sky.</summary>
 internal static class RaylibShaders
 {
-    public const string SurfaceVertex = """
-        #version 330
+    /// <summary>The surface shader's two builds: sampling the material's texture, or not at all for untextured materials.</summary>
+    public static string SurfaceVertex(bool textured) => Variant(SurfaceVertexBody, textured);
+
+    public static string SurfaceFragment(bool textured) => Variant(SurfaceFragmentBody, textured);
+
+    private const string SurfaceVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -15,14 +19,18 @@ internal static class RaylibShaders
         uniform vec4 uUvTransform;
         out vec3 vWorld;
         out vec3 vNormal;
-        out vec2 vUv;
         out vec4 vColor;
+        #ifdef TEXTURED
+        out vec2 vUv;
+        #endif
         void main()
         {
             vec4 world = uModel * vec4(vertexPosition, 1.0);
             vWorld = world.xyz;
             vNormal = mat3(uNormalMatrix) * vertexNormal;
+            #ifdef TEXTURED
             vUv = vertexTexCoord * uUvTransform.xy + uUvTransform.zw;
+            #endif
             vColor = vertexColor;
             gl_Position = uViewProj * world;
         }
@@ -30,13 +38,14 @@ internal static class RaylibShaders
 
     // Our triangles face the viewer clockwise on screen (the Z mirror), so GL calls our front faces back
     // faces: gl_FrontFacing is true on the far side of a double-sided surface.
-    public const string SurfaceFragment = """
-        #version 330
+    private const string SurfaceFragmentBody = """
         in vec3 vWorld;
         in vec3 vNormal;
-        in vec2 vUv;
         in vec4 vColor;
+        #ifdef TEXTURED
+        in vec2 vUv;
         uniform sampler2D texture0;
+        #endif
         uniform vec4 uColor;
         uniform vec3 uEmission;
         uniform int uLit;
@@ -54,7 +63,10 @@ internal static class RaylibShaders
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, vUv) * uColor * vColor;
+            vec4 base = uColor * vColor;
+            #ifdef TEXTURED
+            base *= texture(texture0, vUv);
+            #endif
             vec3 rgb = base.rgb;
             if (uLit == 1)
             {
@@ -87,46 +99,60 @@ internal static class RaylibShaders
         }
         """;
 
+    // The view ray is worked out per corner: the far plane's w is one value over the whole screen, so the ray
+    // from the eye to the far point is linear across the triangle and interpolates exactly. "_Rotation" turns
+    // the cloud bands about the vertical, so the turned ray is linear too.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        out vec2 vNdc;
+        uniform mat4 uInvViewProj;
+        uniform vec3 uEye;
+        uniform float uRotation;
+        out vec3 vRay;
+        out vec2 vTurned;
         void main()
         {
-            vNdc = vertexPosition.xy;
+            vec4 far = uInvViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            vRay = (far.xyz - uEye * far.w) * sign(far.w);
+            float s = sin(uRotation);
+            float c = cos(uRotation);
+            vTurned = vec2(c * vRay.x - s * vRay.z, s * vRay.x + c * vRay.z);
             // Just in front of the far plane, so the depth test keeps it behind everything drawn.
             gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
         }
         """;
 
-    // "_Rotation" turns the cloud bands about the vertical; the sun disc stays where the sunlight comes from.
+    // The sun disc stays where the sunlight comes from. The noise hashes integer lattice points with
+    // multiplies, and the sun's powers are repeated squares: both far cheaper than sin and pow per pixel
+    // on a software rasteriser.
     public const string SkyFragment = """
         #version 330
-        in vec2 vNdc;
-        uniform mat4 uInvViewProj;
-        uniform vec3 uEye;
+        in vec3 vRay;
+        in vec2 vTurned;
         uniform vec3 uZenith;
         uniform vec3 uHorizon;
         uniform vec3 uGround;
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
-        uniform float uRotation;
         out vec4 finalColor;
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float hash(uvec2 q)
+        {
+            q *= uvec2(1597334673u, 3812015801u);
+            return float((q.x ^ q.y) * 1597334673u) * (1.0 / 4294967296.0);
+        }
         float noise(vec2 p)
         {
             vec2 i = floor(p);
-            vec2 f = fract(p);
+            vec2 f = p - i;
             f = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
+            uvec2 q = uvec2(ivec2(i));
+            return mix(mix(hash(q), hash(q + uvec2(1u, 0u)), f.x), mix(hash(q + uvec2(0u, 1u)), hash(q + uvec2(1u, 1u)), f.x), f.y);
         }
         void main()
         {
-            vec4 far = uInvViewProj * vec4(vNdc, 1.0, 1.0);
-            vec3 dir = normalize(far.xyz / far.w - uEye);
-            float s = sin(uRotation);
-            float c = cos(uRotation);
-            vec3 r = vec3(c * dir.x - s * dir.z, dir.y, s * dir.x + c * dir.z);
+            float scale = inversesqrt(dot(vRay, vRay));
+            vec3 dir = vRay * scale;
+            vec3 r = vec3(vTurned.x * scale, dir.y, vTurned.y * scale);
             vec3 rgb;
             if (r.y < 0.0)
             {
@@ -139,9 +165,20 @@ internal static class RaylibShaders
                 float cloud = noise(uv) * 0.65 + noise(uv * 2.3) * 0.35;
                 rgb = mix(rgb, vec3(1.0), smoothstep(0.55, 0.85, cloud) * 0.6 * clamp(r.y * 3.0, 0.0, 1.0));
             }
-            float sun = max(dot(dir, -uSunDir), 0.0);
-            rgb += uSunColor * (pow(sun, 600.0) * 2.0 + pow(sun, 12.0) * 0.25);
+            float s = max(dot(dir, -uSunDir), 0.0);
+            float s2 = s * s;
+            float s4 = s2 * s2;
+            float s8 = s4 * s4;
+            float s16 = s8 * s8;
+            float s32 = s16 * s16;
+            float s64 = s32 * s32;
+            float s128 = s64 * s64;
+            float s256 = s128 * s128;
+            float s512 = s256 * s256;
+            rgb += uSunColor * (s512 * s64 * s16 * s8 * 2.0 + s8 * s4 * 0.25);
             finalColor = vec4(rgb, 1.0);
         }
         """;
+
+    private static string Variant(string body, bool textured) => textured ? "#version 330\n#define TEXTURED\n" + body : "#version 330\n" + body;
 }
