@@ -71,13 +71,13 @@ internal sealed class PlayerLinkRig : IDisposable
         return null;
     }
 
-    /// <summary>Puts the player at the vehicle's door and hands it to him as reaching the door does, until he sits.</summary>
+    /// <summary>Puts the player by the vehicle's door and presses the get-in button, until he sits.</summary>
     public void Seat(DrivableVehicle vehicle)
     {
-        Player.Transform.Position = vehicle.VehiclePoints.EnterFromPositions[0].Position;
-        Link.LastDrivableVehicle = vehicle;
-        Link.InteractionWithVehicle();
-        if (StepUntilSeated(2f) is null)
+        Transform door = vehicle.VehiclePoints.EnterFromPositions[0];
+        Player.Transform.Position = door.Position + (door.Position - vehicle.Transform.Position) with { Y = 0f } * 0.3f;
+        GetIn(vehicle);
+        if (StepUntilSeated(8f) is null)
         {
             throw new InvalidOperationException($"not seated in {vehicle.GameObject.Name}");
         }

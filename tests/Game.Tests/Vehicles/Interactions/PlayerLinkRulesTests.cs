@@ -58,7 +58,8 @@ public class PlayerLinkRulesTests
             : rig.Park(rig.Template<DrivableMotorcycle>(), Parked);
         rig.Seat(vehicle);
         Rigidbody body = vehicle.MainRigidbody!;
-        body.Velocity = vehicle.Transform.Forward * speed;
+        // Along a world axis, so the speed is exactly the row's.
+        body.Velocity = new Vector3(0f, 0f, speed);
 
         rig.Link.GetOutFromVehicle(false);
 
