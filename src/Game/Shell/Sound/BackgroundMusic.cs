@@ -92,7 +92,8 @@ public sealed class BackgroundMusic : Behaviour
             source.Stop();
             source.Loop = false;
         }
-        if (PlayerInteractionsManager.Instance is { inVehicle: true } && RadioManager.Instance is { } carRadio)
+        // The radio comes back only in a vehicle that has one.
+        if (PlayerInteractionsManager.Instance is { inVehicle: true, LastDrivableVehicle.VehicleSpecificTemplate.HasRadio: true } && RadioManager.Instance is { } carRadio)
         {
             carRadio.EnableRadio();
         }

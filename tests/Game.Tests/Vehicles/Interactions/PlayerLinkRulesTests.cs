@@ -162,4 +162,27 @@ public class PlayerLinkRulesTests
         // In a car he jumps out; the bicycle's rider falls with no jump.
         Assert.True(rig.Player.GetComponent<Animator>()!.GetBool("JumpOut"));
     }
+
+    [Theory]
+    [InlineData("car", true)]
+    [InlineData("tank", false)]
+    public void After_the_timed_quest_music_the_radio_comes_back_only_in_a_vehicle_that_has_one(string kind, bool radio)
+    {
+        using var rig = new PlayerLinkRig(new Vector3(-4f, 0f, 0f));
+        var music = new GameObject("Music");
+        music.AddComponent<Engine.Audio.AudioSource>();
+        BackgroundMusic background = music.AddComponent<BackgroundMusic>();
+        RadioManager radioManager = new GameObject("Radio").AddComponent<RadioManager>();
+        DrivableVehicle vehicle = kind == "car"
+            ? rig.Park(rig.Template<DrivableCar>(), Parked)
+            : rig.Park(rig.Template<DrivableTank>(), Parked);
+        rig.Seat(vehicle);
+        Assert.Equal(radio, radioManager.isOn);
+
+        background.PlayTimeQuestClip();
+        Assert.False(radioManager.isOn);
+        background.StopTimeQuestClip();
+
+        Assert.Equal(radio, radioManager.isOn);
+    }
 }
