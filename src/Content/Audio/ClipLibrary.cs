@@ -11,7 +11,7 @@ public sealed class ClipLibrary
     /// <summary>Bump whenever any generator changes its output, so stale cache files are rebuilt.</summary>
     public const int GeneratorVersion = 1;
 
-    private static readonly Dictionary<string, Func<SynthRandom, float[]>> Recipes = new()
+    private static readonly Dictionary<string, Func<SynthRandom, float[]>> Recipes = WithEngineGears(new()
     {
         [ClipNames.ShotPistol] = r => ClipSynthesizer.Shot(r, 0),
         [ClipNames.ShotRifle] = r => ClipSynthesizer.Shot(r, 1),
@@ -55,7 +55,22 @@ public sealed class ClipLibrary
         [ClipNames.RadioRock] = r => SongSynthesizer.Song(r, new SongStyle(124, SongStyle.Mixolydian, 52, Waveform.Saw, Waveform.Square, Waveform.Saw, 1f, false, true, 0.65f)),
         [ClipNames.RadioElectro] = r => SongSynthesizer.Song(r, new SongStyle(128, SongStyle.Minor, 57, Waveform.Square, Waveform.Saw, Waveform.Triangle, 0.9f, true, true, 0.45f)),
         [ClipNames.RadioChill] = r => SongSynthesizer.Song(r, new SongStyle(84, SongStyle.Dorian, 62, Waveform.Sine, Waveform.Sine, Waveform.Triangle, 0.35f, false, false, 0.5f)),
-    };
+    });
+
+    /// <summary>Adds each engine's loops for the gears above the first.</summary>
+    private static Dictionary<string, Func<SynthRandom, float[]>> WithEngineGears(Dictionary<string, Func<SynthRandom, float[]>> recipes)
+    {
+        string[] engines = [ClipNames.EngineCar, ClipNames.EngineMotorbike, ClipNames.EngineTank];
+        for (int kind = 0; kind < engines.Length; kind++)
+        {
+            for (int gear = 1; gear < ClipNames.EngineGearCount; gear++)
+            {
+                (int k, int g) = (kind, gear);
+                recipes[ClipNames.EngineGear(engines[kind], gear)] = r => ClipSynthesizer.Engine(r, k, g);
+            }
+        }
+        return recipes;
+    }
 
     private readonly ClipCache _cache;
     private readonly int _seed;

@@ -12,6 +12,12 @@ public static class ClipNames
     public const string EngineCar = "engine-car";
     public const string EngineMotorbike = "engine-motorbike";
     public const string EngineTank = "engine-tank";
+
+    /// <summary>Engine loops per engine: gear 0 (standstill and reverse) to the top gear.</summary>
+    public const int EngineGearCount = 7;
+
+    /// <summary>An engine's loop in a gear; gear 0 is the engine's own loop.</summary>
+    public static string EngineGear(string engine, int gear) => gear == 0 ? engine : engine + "-gear-" + gear;
     public const string HelicopterRotor = "helicopter-rotor";
     public const string TyreSkid = "tyre-skid";
     public const string CarHorn = "car-horn";

@@ -57,12 +57,13 @@ public static class ClipSynthesizer
     }
 
     /// <summary>
-    /// An engine loop at idle, one second long with whole-hertz partials so it loops exactly; the vehicle
-    /// raises the source's pitch with rpm. Kinds: 0 car, 1 motorbike, 2 tank.
+    /// An engine loop, one second long with whole-hertz partials so it loops exactly: at idle in gear 0, a little
+    /// higher in each gear above; the vehicle raises the source's pitch with rpm. Kinds: 0 car, 1 motorbike, 2 tank.
     /// </summary>
-    public static float[] Engine(SynthRandom random, int kind)
+    public static float[] Engine(SynthRandom random, int kind, int gear = 0)
     {
-        int f0 = kind switch { 0 => 32, 1 => 52, _ => 24 };
+        // Whole hertz, so the one-second loop closes; each gear runs the engine a little higher.
+        int f0 = kind switch { 0 => 32, 1 => 52, _ => 24 } + gear * kind switch { 0 => 5, 1 => 8, _ => 3 };
         int harmonics = kind switch { 0 => 10, 1 => 14, _ => 8 };
         int length = Dsp.SampleRate;
         var weights = new float[harmonics + 1];

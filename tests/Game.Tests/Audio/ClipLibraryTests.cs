@@ -9,6 +9,7 @@ public class ClipLibraryTests
     [
         ClipNames.EngineCar, ClipNames.EngineMotorbike, ClipNames.EngineTank, ClipNames.HelicopterRotor,
         ClipNames.TyreSkid, ClipNames.Nitro, ClipNames.Siren, ClipNames.MusicMenu, ClipNames.RadioChill,
+        ClipNames.EngineGear(ClipNames.EngineCar, 6), ClipNames.EngineGear(ClipNames.EngineMotorbike, 3), ClipNames.EngineGear(ClipNames.EngineTank, 6),
     ];
 
     private static readonly string[] Tunes =

@@ -7,13 +7,12 @@ namespace Content.Vehicles.Drivable;
 public sealed record VehicleClips(IReadOnlyList<AudioClip> Engine, AudioClip? GearShift, AudioClip? Brake)
 {
     /// <summary>Gear 0 (reverse and standstill) to the top gear.</summary>
-    public const int EngineClipCount = 7;
+    public const int EngineClipCount = ClipNames.EngineGearCount;
 
-    /// <summary>The synthesised set for a car, a motorbike or the tank.</summary>
+    /// <summary>The synthesised set for a car, a motorbike or the tank: the engine's loop in each gear.</summary>
     public static VehicleClips From(ClipLibrary clips, string engine)
     {
-        AudioClip? loop = clips.Get(engine);
-        IReadOnlyList<AudioClip> gears = loop is null ? [] : Enumerable.Repeat(loop, EngineClipCount).ToList();
+        IReadOnlyList<AudioClip> gears = Enumerable.Range(0, EngineClipCount).Select(g => clips.Get(ClipNames.EngineGear(engine, g))).ToList();
         return new VehicleClips(gears, clips.Get(ClipNames.DoorClose), clips.Get(ClipNames.TyreSkid));
     }
 
