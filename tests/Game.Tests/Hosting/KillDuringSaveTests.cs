@@ -32,14 +32,17 @@ public class KillDuringSaveTests
         for (int kill = 0; kill < Kills; kill++)
         {
             var log = new StringBuilder();
+            string file = Path.Combine(data, "preferences.json");
+            DateTime before = File.Exists(file) ? File.GetLastWriteTimeUtc(file) : DateTime.MinValue;
             using (Process process = game.Start(["--headless", "--scene", "Splash", "--data-dir", data, "--script", script], log))
             {
-                Thread.Sleep(random.Next(700, 1800));
+                // The kill lands somewhere in the stream of saves, however long a loaded machine takes to start the game.
+                WaitForWrite(process, file, before);
+                Thread.Sleep(random.Next(0, 1100));
                 process.Kill(entireProcessTree: true);
                 process.WaitForExit();
             }
 
-            string file = Path.Combine(data, "preferences.json");
             if (!File.Exists(file))
             {
                 continue;
@@ -56,5 +59,15 @@ public class KillDuringSaveTests
         }
 
         Assert.True(writes >= Kills / 2 && lastPlayTime > Kills, $"only {writes} of {Kills} runs saved ({lastPlayTime} s of play time) before they were killed");
+    }
+
+    private static void WaitForWrite(Process process, string file, DateTime before)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!process.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60)
+            && (!File.Exists(file) || File.GetLastWriteTimeUtc(file) <= before))
+        {
+            Thread.Sleep(20);
+        }
     }
 }
