@@ -76,9 +76,9 @@ public class TrafficBench
             }
         }, stepTime: 0.02f);
         _host.Step(3);
-        // Every sector counts as active for the pass: the whole graph under one active sector key.
+        // The whole graph under the viewer's sector, so that the pass offers every point of the city once.
         int[] active = SectorManager.Instance.GetAllActiveSectors();
-        _everyPoint = active.Distinct().ToDictionary(s => s, _ => _traffic.listRoadPoints);
+        _everyPoint = new Dictionary<int, List<RoadPoint>> { [active[^1]] = _traffic.listRoadPoints };
         _refuse = _ => ++_offered < 0;
         _spawnCar = _traffic.SpawnVehicleAtPoint;
         _traffic.sectorToPedestrianDestribution.Clear();
@@ -153,16 +153,32 @@ public class TrafficBench
         return spawned;
     }
 
-    /// <summary>A pass with the real spawner over a full city: every lane of every point is taken (here by the ground).</summary>
-    [Benchmark]
-    public int SpawnPassOverAFullCity()
+    /// <summary>The common set-up, then a parked car's box at every lane start of the road graph.</summary>
+    [GlobalSetup(Target = nameof(SpawnPassOverAFullCity))]
+    public void SetupFullCity()
     {
-        LayerMask cars = _traffic.CollisionDetectionLayes;
-        _traffic.CollisionDetectionLayes = new LayerMask(1 << GameLayers.Terrain);
-        int spawned = _traffic.SpawnTraffic(int.MaxValue, _everyPoint, _spawnCar);
-        _traffic.CollisionDetectionLayes = cars;
-        return spawned;
+        Setup();
+        var parked = new GameObject("Parked cars");
+        foreach (RoadPoint point in _traffic.listRoadPoints)
+        {
+            foreach (RoadLink link in point.RoadLinks)
+            {
+                for (int lane = 1; lane <= point.LineCount; lane++)
+                {
+                    _traffic.CalcTargetPoint(point, link.Link, lane, out Vector3 start, out _);
+                    var box = new GameObject("Parked") { Layer = GameLayers.BigDynamic };
+                    box.Transform.SetParent(parked.Transform, false);
+                    box.Transform.Position = start;
+                    box.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.5f, 4.5f);
+                }
+            }
+        }
+        _host.Step(1);
     }
+
+    /// <summary>A pass with the real spawner over a full city: every lane start is taken by a parked car.</summary>
+    [Benchmark]
+    public int SpawnPassOverAFullCity() => _traffic.SpawnTraffic(int.MaxValue, _everyPoint, _spawnCar);
 
     /// <summary>What 20 drivers do in a frame and 20 walkers in a physics step, their slow updates included.</summary>
     [Benchmark]
