@@ -13,6 +13,9 @@ public struct DrawCommand
     /// <summary>Squared distance from the camera to the draw's centre, for sorting.</summary>
     public float Distance;
 
+    /// <summary>A flat draw below the camera, drawn after the other opaque ones.</summary>
+    public bool Floor;
+
     /// <summary>The renderer that queued it; its nearest lights light the draw.</summary>
     public Renderer? Renderer;
 }

@@ -5,9 +5,15 @@ namespace Engine.Rendering;
 /// <summary>
 /// The draws one camera makes in a frame, filled by <see cref="Renderer.Submit"/>: opaque draws are sorted
 /// front to back, transparent and additive ones back to front after them. Reused every frame.
+/// Flat opaque draws below the eye (ground, roads, floors) come after the other opaque ones: they hide
+/// almost nothing that stands on them, while walls drawn first hide much of them from the depth test,
+/// and a software rasteriser pays for every pixel shaded.
 /// </summary>
 public sealed class RenderQueue
 {
+    /// <summary>How thin a draw's world bounds must be, against their wider horizontal side, to count as a floor.</summary>
+    private const float FloorFlatness = 0.1f;
+
     private DrawCommand[] _opaque = new DrawCommand[256];
     private DrawCommand[] _transparent = new DrawCommand[64];
     private int _opaqueCount;
@@ -44,6 +50,7 @@ public sealed class RenderQueue
             Material = material,
             World = world,
             Distance = Vector3.DistanceSquared(centre, CameraPosition),
+            Floor = IsFloorBelowEye(mesh.Bounds.Extents, world, centre),
             Renderer = Current,
         };
         if (material.IsTransparent)
@@ -70,8 +77,17 @@ public sealed class RenderQueue
 
     internal void Sort()
     {
-        _opaque.AsSpan(0, _opaqueCount).Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        _opaque.AsSpan(0, _opaqueCount).Sort(static (a, b) => a.Floor != b.Floor ? a.Floor.CompareTo(b.Floor) : a.Distance.CompareTo(b.Distance));
         _transparent.AsSpan(0, _transparentCount).Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+    }
+
+    /// <summary>Whether the mesh's box, placed by a row-vector world matrix, is flat and wholly below the camera.</summary>
+    private bool IsFloorBelowEye(Vector3 extents, in Matrix4x4 world, Vector3 centre)
+    {
+        float x = MathF.Abs(world.M11 * extents.X) + MathF.Abs(world.M21 * extents.Y) + MathF.Abs(world.M31 * extents.Z);
+        float y = MathF.Abs(world.M12 * extents.X) + MathF.Abs(world.M22 * extents.Y) + MathF.Abs(world.M32 * extents.Z);
+        float z = MathF.Abs(world.M13 * extents.X) + MathF.Abs(world.M23 * extents.Y) + MathF.Abs(world.M33 * extents.Z);
+        return y <= FloorFlatness * MathF.Max(x, z) && centre.Y + y < CameraPosition.Y;
     }
 
     private static void Append(ref DrawCommand[] items, ref int count, in DrawCommand command)

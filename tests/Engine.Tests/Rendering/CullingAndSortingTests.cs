@@ -27,6 +27,26 @@ public class CullingAndSortingTests
         Assert.Equal(["Glow far", "Glass mid", "Glass near"], Names(queue.Transparent));
     }
 
+    /// <summary>Flat draws below the eye go after the rest whatever their distance: upright panels and a ceiling do not.</summary>
+    [Fact]
+    public void FlatDrawsBelowTheEyeComeAfterTheOtherOpaqueOnes()
+    {
+        Camera camera = null!;
+        using var host = RenderFixture.Start(() =>
+        {
+            camera = RenderFixture.Camera(new Vector3(0f, 2f, 0f), new Vector3(0f, 0f, 20f));
+            RenderFixture.Box("Road far", new Vector3(0f, 0f, 60f)).Transform.LocalScale = new Vector3(40f, 0.2f, 40f);
+            RenderFixture.Box("Road near", new Vector3(0f, -0.1f, 12f)).Transform.LocalScale = new Vector3(40f, 0.2f, 40f);
+            RenderFixture.Box("Sign", new Vector3(0f, 0f, 6f)).Transform.LocalScale = new Vector3(4f, 4f, 0.1f);
+            RenderFixture.Box("Ceiling", new Vector3(0f, 5f, 9f)).Transform.LocalScale = new Vector3(6f, 0.1f, 6f);
+            RenderFixture.Box("Wall", new Vector3(0f, 1f, 20f));
+        });
+
+        RenderQueue queue = RenderFixture.System(host).BuildQueue(camera);
+
+        Assert.Equal(["Sign", "Ceiling", "Wall", "Road near", "Road far"], Names(queue.Opaque));
+    }
+
     [Fact]
     public void LayerMaskHidesALayerFromOneCameraOnly()
     {
