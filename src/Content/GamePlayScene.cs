@@ -17,7 +17,7 @@ namespace Content;
 
 /// <summary>
 /// The gameplay scene: the managers in the order the game relies on (the pool before anything that
-/// pools, the sector grid bound to the main camera, the message log, quality, then the quest and faction managers and the pickup drops, the targeting, shot effects and combat sounds), the camera root, the sun, the city and its navigation mesh, and last the player.
+/// pools, the sector grid bound to the main camera, the message log, quality, then the quest and faction managers and the pickup drops, the targeting, shot effects and combat sounds), the camera root, the sun, the city with its traffic lights and its navigation mesh, the player, the vehicles, and last the traffic.
 /// </summary>
 [Scene("GamePlay", 2)]
 public static class GamePlayScene
@@ -75,7 +75,7 @@ public static class GamePlayScene
         NavMesh.Data = CityNavMesh.Build(city);
         var catalogue = new CharacterCatalogue(new CharacterKit(), GameConfigration.Skin());
         World.CityPeopleSpawn people = new GameObject("People spawn").AddComponent<World.CityPeopleSpawn>();
-        (people.City, people.Catalogue, people.Combat, people.Seed) = (city, catalogue, combat, CityGenerator.DefaultSeed);
+        (people.City, people.Catalogue, people.Combat) = (city, catalogue, combat);
         // Every wheel of the scene leaves its tyre marks here.
         Vehicles.KitMarks.Build();
 
@@ -83,7 +83,9 @@ public static class GamePlayScene
         Transform playerStart = startPoint(city);
         GameCameraRig.Build(camera, playerStart, KorrGame.Character.Modes.Type.ThirdPerson);
         PlayerSpawn spawn = GamePlayPlayer.Build(city, hud, playerStart, catalogue.Player, combatHud);
-        Vehicles.Drivable.GamePlayVehicles.Build(city, hud, playerStart, spawn, clips, catalogue.Npcs, vehicleRow);
+        Vehicles.Drivers.DriverPuppetTable drivers = Vehicles.Drivable.GamePlayVehicles.Build(city, hud, playerStart, spawn, clips, catalogue.Npcs, vehicleRow);
+        // After the quality settings, which hand it its limits when they start.
+        Traffic.GamePlayTraffic.Build(drivers, catalogue, city);
         new GameObject("CursorLocking").AddComponent<CursorLocking>().LockKey = Engine.Input.KeyCode.L;
     }
 }

@@ -329,11 +329,24 @@ public static class MainMenuScene
         farClip.OnValueChanged.AddListener(quality.ChangeCameraCliping);
         quality.farClipPlaneSlider = farClip;
         qualityObject.SetActive(true);
+        TrafficDensityRow(b, -570f);
 
         Button close = ShellUi.Button(b, "CloseButton", "CLOSE", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(240f, 76f), menu.CloseSetting);
         close.GameObject.AddComponent<BackButton>();
         settings.SetActive(false);
         return settings;
+    }
+
+    /// <summary>The traffic density: the most cars and the most pedestrians about at once, stored for the city.</summary>
+    private static void TrafficDensityRow(Transform parent, float y)
+    {
+        ShellUi.Label(parent, "TrafficLabel", "Traffic", 30f, new Vector2(0f, 1f), new Vector2(170f, y), new Vector2(260f, 44f), TextAnchor.MiddleLeft);
+        Slider slider = ShellUi.Slider(parent, "TrafficSlider", new Vector2(0f, 1f), new Vector2(590f, y), 460f);
+        slider.MinValue = QualityManager.MinCountPedestrians;
+        slider.MaxValue = QualityManager.MaxCountPedestrians;
+        slider.WholeNumbers = true;
+        KorrGame.Traffic.TrafficSlider density = slider.GameObject.AddComponent<KorrGame.Traffic.TrafficSlider>();
+        slider.OnValueChanged.AddListener(density.ChangeDensity);
     }
 
     private static void VolumeRow(Transform parent, string label, float y, SoundManager.SoundType type, Action<float> setter)

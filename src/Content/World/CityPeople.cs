@@ -10,11 +10,9 @@ using KorrGame.MiniMap;
 namespace Content.World;
 
 /// <summary>
-/// The city's people until traffic spawns them by sector: officers patrolling in front of every police station,
-/// gang members walking the back sidewalks of a block in two districts, a few mafia at a plaza, and the spots of
-/// pedestrian dummies at the plazas, in the park and along sidewalks. The NPCs are placed, not pooled, so one that
-/// dies stays where it fell; the dummies come from their pools when their sector is active. The safe points become
-/// the minimap's.
+/// The city's placed people: officers patrolling in front of every police station, gang members walking the back
+/// sidewalks of a block in two districts and a few mafia at a plaza. They are placed, not pooled, so one that dies
+/// stays where it fell; the pedestrians are traffic's. The safe points become the minimap's.
 /// </summary>
 public static class CityPeople
 {
@@ -22,11 +20,10 @@ public static class CityPeople
     private const float Kerb = CityPlan.KerbHeight;
     private const float MeshReach = 1f;
 
-    /// <summary>Places the NPCs and answers the pedestrians' spots; waypoints and safe points off the mesh are reported by name.</summary>
-    public static List<PedestrianSpot> Build(CityLayout city, CharacterCatalogue catalogue, CombatServices? combat, RandomSource random)
+    /// <summary>Places the NPCs; waypoints and safe points off the mesh are reported by name.</summary>
+    public static void Build(CityLayout city, CharacterCatalogue catalogue, CombatServices? combat)
     {
         var root = new GameObject("People");
-        var spots = new List<PedestrianSpot>();
         SafePoints(city, root.Transform);
 
         foreach (SpawnPoint station in city.SpawnPoints.Where(s => s.Kind == SpawnKind.Police))
@@ -51,31 +48,12 @@ public static class CityPeople
             }
         }
 
-        List<CityBlock> squares = city.Blocks.Where(b => b.Kind is BlockKind.Plaza or BlockKind.Park).ToList();
-        CityBlock plaza = squares.First(b => b.Kind == BlockKind.Plaza);
+        CityBlock plaza = city.Blocks.First(b => b.Kind == BlockKind.Plaza);
         for (int i = 0; i < 3; i++)
         {
             Vector3 at = new(plaza.Lot.Center.X - 3f + 3f * i, Kerb, plaza.Lot.Center.Y + 6f);
             Place(catalogue, combat, Faction.Mafia, i, at, 180f);
         }
-
-        int count = 0;
-        foreach (CityBlock square in squares)
-        {
-            for (int i = 0; i < 8; i++)
-            {
-                Vector3 at = new(random.Range(square.Lot.MinX + 4f, square.Lot.MaxX - 4f), Kerb, random.Range(square.Lot.MinZ + 4f, square.Lot.MaxZ - 4f));
-                spots.Add(Pedestrian(catalogue, count++, at, random));
-            }
-        }
-        List<RectXZ> walks = city.Sidewalks;
-        for (int i = 0; i < 24; i++)
-        {
-            RectXZ strip = walks[random.Range(0, walks.Count)];
-            Vector3 at = new((strip.MinX + strip.MaxX) * 0.5f, Kerb, (strip.MinZ + strip.MaxZ) * 0.5f);
-            spots.Add(Pedestrian(catalogue, count++, at, random));
-        }
-        return spots;
     }
 
     private static void SafePoints(CityLayout city, Transform root)
@@ -115,15 +93,6 @@ public static class CityPeople
         npc.SetActive(true);
         combat?.Arm(npc.GetComponent<KorrGame.Weapon.WeaponController>()!, null);
         return npc.GetComponent<NPC>()!;
-    }
-
-    /// <summary>Mostly civilians, one in six of a faction; every other one walks across toward a point nearby.</summary>
-    private static PedestrianSpot Pedestrian(CharacterCatalogue catalogue, int index, Vector3 at, RandomSource random)
-    {
-        string faction = index % 6 == 5 ? CharacterLooks.Factions[1 + index / 6 % (CharacterLooks.Factions.Count - 1)] : nameof(Faction.Civilian);
-        List<PedestrianTemplate> looks = catalogue.Pedestrians.Where(p => p.Faction == faction).ToList();
-        Vector3 goal = index % 2 == 0 ? at + new Vector3(random.Range(-8f, 8f), 0f, random.Range(-8f, 8f)) : at;
-        return new PedestrianSpot(looks[index % looks.Count].Dummy, at, random.Range(0f, 360f), goal);
     }
 
     private static CityBlock LotAt(CityLayout city, Vector3 p) =>

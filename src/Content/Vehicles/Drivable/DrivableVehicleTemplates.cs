@@ -320,7 +320,8 @@ public static class DrivableVehicleTemplates
         VehiclePointsContainer points = vehicle.VehiclePoints;
         points.CenterOfMass = Child(root.Transform, "CenterOfMass", new Vector3(0f, frame.RideHeight, 0f)).Transform;
         points.DriverPosition = Child(root.Transform, "DriverPosition", new Vector3(-0.4f, frame.RideHeight + 0.3f, 0.1f)).Transform;
-        points.TrafficDriverPosition = points.DriverPosition;
+        // The traffic brain sits at the front bumper: its sensor box reaches ahead from there, clear of the car's own driver.
+        points.TrafficDriverPosition = Child(root.Transform, "TrafficDriverPosition", new Vector3(0f, frame.RideHeight + 0.3f, frame.Hull.Z * 0.5f)).Transform;
         points.EnterFromPositions.Add(Child(root.Transform, "EnterDoor", new Vector3(-side, 0f, 0.1f)).Transform);
         points.EnterFromPositions.Add(Child(root.Transform, "EnterRight", new Vector3(side, 0f, 0.1f)).Transform);
         points.EnterFromPositions.Add(Child(root.Transform, "PulledOut", new Vector3(-side - 1f, 0f, 0.6f)).Transform);

@@ -28,11 +28,9 @@ public class CityPeopleTests
         Assert.Equal(4, npcs.Count(n => n.Human!.Faction == Faction.Police));
         Assert.Equal(6, npcs.Count(n => n.Human!.Faction == Faction.Gang));
         Assert.Equal(3, npcs.Count(n => n.Human!.Faction == Faction.Mafia));
+        // The pedestrians are traffic's: its first pass has put some on the sidewalks.
         Assert.NotEmpty(dummies);
-        // The viewer flies to the plaza in the middle: its pedestrians come out of their pools.
-        GameObject.Find("Main Camera")!.Transform.Position = new Vector3(-50f, 10f, 50f);
         host.Step(150);
-        Assert.Contains(EngineObject.FindObjectsOfType<DummyNPC>(), d => Vector3.Distance(d.Transform.Position, new Vector3(-50f, 0f, 50f)) < 60f);
         Assert.All(npcs.Where(n => n.DoPatrol), n => Assert.Equal(NPC.ActionState.Waypoints, n.PreviousState));
         Assert.Empty(TestGame.Lines(host, LogLevel.Error));
         Assert.Empty(TestGame.Lines(host, LogLevel.Warning));
