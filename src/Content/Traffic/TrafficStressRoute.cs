@@ -6,8 +6,8 @@ using KorrGame.Traffic;
 namespace Content.Traffic;
 
 /// <summary>
-/// Opens the traffic limits to the stress figure once the quality settings have written theirs, and carries the
-/// camera's target round a loop of streets through downtown at a steady speed.
+/// Carries the camera's target round a loop of streets through downtown at a steady speed, and, when given a
+/// limit, writes it over the traffic limits once the quality settings have written theirs.
 /// </summary>
 public sealed class TrafficStressRoute : Behaviour
 {
@@ -25,13 +25,16 @@ public sealed class TrafficStressRoute : Behaviour
 
     public float Distance;
 
+    /// <summary>Cars and pedestrians both; 0 leaves the limits to the quality settings.</summary>
+    public int Limit;
+
     protected override void Start()
     {
         // The quality settings clamp the stored limits to 3 ... 10; the stress figure writes the manager directly.
-        if (TrafficManager.Current is { } traffic)
+        if (Limit > 0 && TrafficManager.Current is { } traffic)
         {
-            traffic.MaxCountVehicles = TrafficStressScene.Limit;
-            traffic.MaxCountPedestrians = TrafficStressScene.Limit;
+            traffic.MaxCountVehicles = Limit;
+            traffic.MaxCountPedestrians = Limit;
         }
         Place();
     }

@@ -14,6 +14,6 @@ public static class TrafficStressScene
     public static void Build()
     {
         GamePlayScene.Build();
-        new GameObject("Traffic stress route").AddComponent<TrafficStressRoute>();
+        new GameObject("Traffic stress route").AddComponent<TrafficStressRoute>().Limit = Limit;
     }
 }
