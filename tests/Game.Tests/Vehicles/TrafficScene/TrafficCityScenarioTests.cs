@@ -37,10 +37,13 @@ public class TrafficCityScenarioTests
             var now = new HashSet<GameObject>(cars.Select(d => d.RootBody!.GameObject).Concat(walkers.Select(w => w.npc!.GameObject)));
             foreach (GameObject gone in live.Where(o => !now.Contains(o)))
             {
-                // Handed back means back in the pool: out of the scene, its brain released.
-                Assert.False(gone.ActiveInHierarchy, $"{gone.Name} left traffic but is still about");
-                handedBack++;
-                outOfRangeSince.Remove(gone);
+                // Out of range, leaving traffic means going back to the pool. In range a car may leave it
+                // otherwise: a driver who got out or died hands his brain back and leaves the car where it stands.
+                if (outOfRangeSince.Remove(gone))
+                {
+                    Assert.False(gone.ActiveInHierarchy, $"{gone.Name} left traffic out of range but is still about");
+                    handedBack++;
+                }
             }
             live = now;
             foreach (GameObject o in live)
