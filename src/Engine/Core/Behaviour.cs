@@ -8,6 +8,9 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
+    /// <summary>Routines started here that the scheduler still holds: stopping them all never scans everyone's.</summary>
+    internal List<Coroutine>? HeldCoroutines;
+
     public bool Enabled
     {
         get => _enabled;

@@ -19,6 +19,7 @@ internal sealed class CoroutineScheduler
     {
         var coroutine = new Coroutine(owner, routine);
         _running.Add(coroutine);
+        (owner.HeldCoroutines ??= new List<Coroutine>(2)).Add(coroutine);
         Advance(coroutine);
         return coroutine;
     }
@@ -27,9 +28,10 @@ internal sealed class CoroutineScheduler
 
     public void StopAll(Behaviour owner)
     {
-        foreach (Coroutine c in _running)
+        // Every behaviour of an object that is switched off or pooled comes through here.
+        if (owner.HeldCoroutines is { } held)
         {
-            if (ReferenceEquals(c.Owner, owner))
+            foreach (Coroutine c in held)
             {
                 c.IsDone = true;
             }
@@ -54,7 +56,14 @@ internal sealed class CoroutineScheduler
                 Advance(c);
             }
         }
-        _running.RemoveAll(static c => c.IsDone);
+        _running.RemoveAll(static c =>
+        {
+            if (c.IsDone)
+            {
+                c.Owner.HeldCoroutines!.Remove(c);
+            }
+            return c.IsDone;
+        });
     }
 
     private bool IsDue(Coroutine c, CoroutineWait pass)

@@ -93,6 +93,34 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void StopAllCoroutines_stops_the_owners_routines_only_also_after_earlier_ones_ended()
+    {
+        using var host = TestGame.Start();
+        var a = new GameObject("A").AddComponent<Waiter>();
+        var b = new GameObject("B").AddComponent<Waiter>();
+        // A's first routine ends and leaves the scheduler before its second starts.
+        a.StartCoroutine(a.Scaled());
+        host.Step((int)(1f / host.FrameTime) + 2);
+        Assert.True(a.ScaledDone);
+        a.StartCoroutine(a.Tick());
+        b.StartCoroutine(b.Tick());
+        host.Step(2);
+
+        a.StopAllCoroutines();
+        (int aTicks, int bTicks) = (a.Ticks, b.Ticks);
+        host.Step(3);
+        Assert.Equal(aTicks, a.Ticks);
+        Assert.Equal(bTicks + 3, b.Ticks);
+
+        b.StopAllCoroutines();
+        b.StopAllCoroutines();
+        a.StartCoroutine(a.Tick());
+        host.Step(2);
+        Assert.Equal(bTicks + 3, b.Ticks);
+        Assert.Equal(aTicks + 3, a.Ticks);
+    }
+
+    [Fact]
     public void Disabling_the_behaviour_keeps_its_routines_running()
     {
         using var host = TestGame.Start();
