@@ -17,7 +17,7 @@ namespace Content;
 
 /// <summary>
 /// The gameplay scene: the managers in the order the game relies on (the pool before anything that
-/// pools, the sector grid bound to the main camera, the message log, quality, then the quest and faction managers and the pickup drops, the targeting, shot effects and combat sounds), the camera root, the sun, the city with its traffic lights and its navigation mesh, the player, the vehicles, and last the traffic.
+/// pools, the sector grid bound to the main camera, the message log, quality, then the quest and faction managers and the pickup drops, the targeting, shot effects and combat sounds), the camera root, the sun, the city with its traffic lights and its navigation mesh, the player, the vehicles, and last the traffic with its police.
 /// </summary>
 [Scene("GamePlay", 2)]
 public static class GamePlayScene
@@ -40,6 +40,8 @@ public static class GamePlayScene
         Camera camera = view.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.NearClipPlane = 0.3f;
+        // The minimap's marks are for the map's own camera.
+        camera.CullingMask = new LayerMask(~(1 << GameLayers.MiniMap));
         // Street furniture is small: past this distance it is not worth a draw.
         float[] cullDistances = new float[32];
         cullDistances[GameLayers.SimpleStaticObject] = PropCullDistance;
@@ -85,7 +87,8 @@ public static class GamePlayScene
         PlayerSpawn spawn = GamePlayPlayer.Build(city, hud, playerStart, catalogue.Player, combatHud);
         Vehicles.Drivers.DriverPuppetTable drivers = Vehicles.Drivable.GamePlayVehicles.Build(city, hud, playerStart, spawn, clips, catalogue.Npcs, vehicleRow);
         // After the quality settings, which hand it its limits when they start.
-        Traffic.GamePlayTraffic.Build(drivers, catalogue, city);
+        KorrGame.Traffic.TrafficManager traffic = Traffic.GamePlayTraffic.Build(drivers, catalogue, city);
+        Vehicles.Police.PoliceTraffic.Add(traffic, catalogue.Npcs, Vehicles.Drivable.VehicleClips.From(clips, ClipNames.EngineCar), clips.Get(ClipNames.Siren));
         new GameObject("CursorLocking").AddComponent<CursorLocking>().LockKey = Engine.Input.KeyCode.L;
     }
 }
