@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Content.Vehicles.Police;
 using KorrGame.Character;
 using KorrGame.Traffic;
 using KorrGame.Vehicle;
@@ -48,10 +49,9 @@ public class PoliceChaseScenarioTests
     public void A_player_driving_away_is_followed_through_two_junctions()
     {
         using var city = new PoliceCity();
-        const float speed = 6f;
-        var junctions = new List<Vector3>();
-        List<Vector3> route = city.Route(speed * 150f, junctions);
-        Assert.True(junctions.Count >= 3, $"the drive crosses {junctions.Count} junctions");
+        const float speed = PoliceChaseDirector.DriveSpeed;
+        var route = new StraightRoute(city.Traffic.listRoadPoints, city.Player.Transform.Position, speed * 150f);
+        Assert.True(route.Junctions.Count >= 3, $"the drive crosses {route.Junctions.Count} junctions");
         // The car parked beside the start, with the player at its wheel.
         DrivableCar car = EngineObject.FindObjectsOfType<DrivableCar>()
             .Where(c => c.GetComponentInParent<TrafficManager>() is null)
@@ -63,54 +63,33 @@ public class PoliceChaseScenarioTests
         // Once the first police car is on its way, the player drives off.
         Assert.True(city.StepUntil(() => city.Brains().Count > 0, 30f));
         float travelled = 0f;
-        int leg = 0;
         // Per police car, the junctions of the player's drive it crossed after him.
         var passed = new Dictionary<Autopilot, HashSet<int>>();
         int Most() => passed.Count == 0 ? 0 : passed.Values.Max(j => j.Count);
 
-        city.StepUntil(() => Most() >= 2 || leg >= route.Count - 1, 150f, () =>
+        city.StepUntil(() => Most() >= 2 || travelled >= route.Length, 150f, () =>
         {
             travelled += speed * 0.02f;
             // He keeps the police after him: his standing does not recover during the drive.
             city.Want(-8f);
-            while (leg < route.Count - 1 && travelled > Along(route, leg + 1))
-            {
-                leg++;
-            }
-            if (leg >= route.Count - 1)
-            {
-                return;
-            }
-            Vector3 direction = Vector3.Normalize(route[leg + 1] - route[leg]);
-            Vector3 at = route[leg] + direction * (travelled - Along(route, leg)) + Vector3.UnitY * 0.5f;
-            car.Transform.SetPositionAndRotation(at, Quat.LookRotation(direction, Vector3.UnitY));
+            (Vector3 at, Vector3 direction) = route.At(travelled);
+            car.Transform.SetPositionAndRotation(at + Vector3.UnitY * 0.5f, Quat.LookRotation(direction, Vector3.UnitY));
             body.Velocity = direction * speed;
             foreach (Autopilot brain in city.Brains())
             {
                 Vector3 police = brain.rootBody!.Position;
-                for (int j = 0; j < junctions.Count; j++)
+                foreach (int junction in route.Junctions)
                 {
-                    if (Along(route, route.IndexOf(junctions[j])) < travelled
-                        && Vector2.Distance(new Vector2(police.X, police.Z), new Vector2(junctions[j].X, junctions[j].Z)) < 15f)
+                    Vector3 j = route.Points[junction];
+                    if (route.Along(junction) < travelled && Vector2.Distance(new Vector2(police.X, police.Z), new Vector2(j.X, j.Z)) < 15f)
                     {
-                        (passed.TryGetValue(brain, out HashSet<int>? crossed) ? crossed : passed[brain] = new HashSet<int>()).Add(j);
+                        (passed.TryGetValue(brain, out HashSet<int>? crossed) ? crossed : passed[brain] = new HashSet<int>()).Add(junction);
                     }
                 }
             }
         });
 
-        Assert.True(Most() >= 2, $"a police car followed through {Most()} of the player's junctions; the player drove {travelled:F0} m of {Along(route, route.Count - 1):F0}");
-    }
-
-    /// <summary>Metres along the route to its point of the index.</summary>
-    private static float Along(List<Vector3> route, int index)
-    {
-        float along = 0f;
-        for (int i = 0; i < index; i++)
-        {
-            along += Vector3.Distance(route[i], route[i + 1]);
-        }
-        return along;
+        Assert.True(Most() >= 2, $"a police car followed through {Most()} of the player's junctions; he drove {travelled:F0} m of {route.Length:F0}");
     }
 
     [Fact]

@@ -65,38 +65,6 @@ internal sealed class PoliceCity : IDisposable
     /// <summary>Puts the player, on foot, at a place of the city's streets.</summary>
     public void Teleport(Vector3 position) => Player.Transform.Position = position;
 
-    /// <summary>
-    /// A drive along the road graph from the point nearest the player, going as straight as each point allows and
-    /// never back, until the length is driven; with the junctions (points of three links or more) it crosses.
-    /// </summary>
-    public List<Vector3> Route(float length, List<Vector3> junctions)
-    {
-        Vector3 from = Player.Transform.Position;
-        RoadPoint point = Traffic.listRoadPoints.MinBy(p => Vector3.DistanceSquared(p.Point, from))!;
-        RoadPoint? previous = null;
-        var route = new List<Vector3> { point.Point };
-        float driven = 0f;
-        Vector3 heading = Vector3.Zero;
-        while (driven < length)
-        {
-            RoadPoint? next = point.RoadLinks.Select(l => l.Link).Where(p => p != previous)
-                .MaxBy(p => heading == Vector3.Zero ? 0f : Vector3.Dot(Vector3.Normalize(p.Point - point.Point), heading));
-            if (next is null)
-            {
-                break;
-            }
-            heading = Vector3.Normalize(next.Point - point.Point);
-            driven += Vector3.Distance(point.Point, next.Point);
-            (previous, point) = (point, next);
-            route.Add(point.Point);
-            if (point.RoadLinks.Length >= 3)
-            {
-                junctions.Add(point.Point);
-            }
-        }
-        return route;
-    }
-
     /// <summary>Error lines of the log so far.</summary>
     public IEnumerable<string> ErrorLines() => Testing.TestGame.Lines(Host, LogLevel.Error);
 
