@@ -52,11 +52,12 @@ public sealed class PoliceChaseDirector : Behaviour
         {
             car = FindObjectsOfType<DrivableCar>().Where(c => c.GetComponentInParent<TrafficManager>() is null)
                 .MinBy(c => Vector3.Distance(c.Transform.Position, player.Transform.Position));
-            if (car is not null)
+            var getaway = new StraightRoute(traffic.listRoadPoints, player.Transform.Position, 2000f);
+            if (car is not null && getaway.Points.Count >= 2)
             {
                 PlayerInteractionsManager.Instance!.LastDrivableVehicle = car;
                 car.Drive(player);
-                route = new StraightRoute(traffic.listRoadPoints, player.Transform.Position, 2000f);
+                route = getaway;
             }
         }
         return true;

@@ -14,7 +14,11 @@ public sealed class StraightRoute
 
     public StraightRoute(IReadOnlyList<RoadPoint> graph, Vector3 from, float length)
     {
-        RoadPoint point = graph.MinBy(p => Vector3.DistanceSquared(p.Point, from))!;
+        // A scene without a road graph has no route.
+        if (graph.MinBy(p => Vector3.DistanceSquared(p.Point, from)) is not { } point)
+        {
+            return;
+        }
         RoadPoint? previous = null;
         Points.Add(point.Point);
         Vector3 heading = Vector3.Zero;
