@@ -48,14 +48,7 @@ public sealed class BikeController : VehicleController
     public override void Init(DrivableVehicle vehicle)
     {
         base.Init(vehicle);
-        if (MainRigidbody is { } body)
-        {
-            body.Constraints = RigidbodyConstraints.FreezeRotationZ;
-            body.Mass = BikeMass;
-            body.MaxAngularVelocity = MaxAngularSpeed;
-            // The inertia was worked out for the parked mass: at the riding mass it would let the rider's pull loop the frame over.
-            vehicle.CalculateInertiaTensor();
-        }
+        TwoWheelers.Ride(MainRigidbody, vehicle, BikeMass, MaxAngularSpeed);
         mainDrivableVehicle = vehicle;
         (FrontWheelCollider, RearWheelCollider) = TwoWheelers.FrontAndRear(WheelsUnder(vehicle), vehicle);
         SetCameraConfiguration(BikeCameraConfiguration);

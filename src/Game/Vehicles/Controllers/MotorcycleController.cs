@@ -53,14 +53,7 @@ public sealed class MotorcycleController : CarController
         helm = motorcycleSpecific.Helm;
         helmAngleMultiplier = motorcycleSpecific.HelmAngle / SteerAngle;
         helmStartRotation = helm?.Transform.LocalEulerAngles ?? Vector3.Zero;
-        if (MainRigidbody is { } body)
-        {
-            body.Constraints = RigidbodyConstraints.FreezeRotationZ;
-            body.Mass = BikeMass;
-            body.MaxAngularVelocity = MaxAngularSpeed;
-            // The inertia was worked out for the parked mass: at the riding mass it would let the rider's pull loop the frame over.
-            vehicle.CalculateInertiaTensor();
-        }
+        TwoWheelers.Ride(MainRigidbody, vehicle, BikeMass, MaxAngularSpeed);
         mainDrivableVehicle = vehicle;
         (FrontWheelCollider, RearWheelCollider) = TwoWheelers.FrontAndRear(WheelsUnder(vehicle), vehicle);
         if (FrontWheelCollider?.GetComponent<SimpleWheelController>() is { } frontModel)

@@ -26,6 +26,20 @@ internal static class TwoWheelers
         return (front, rear);
     }
 
+    /// <summary>Upright on its wheels at the riding mass, with the inertia worked out again for it.</summary>
+    public static void Ride(Rigidbody? body, DrivableVehicle vehicle, float mass, float maxAngularSpeed)
+    {
+        if (body is null)
+        {
+            return;
+        }
+        body.Constraints = RigidbodyConstraints.FreezeRotationZ;
+        body.Mass = mass;
+        body.MaxAngularVelocity = maxAngularSpeed;
+        // The inertia was worked out for the parked mass: at the riding mass it would let the rider's pull loop the frame over.
+        vehicle.CalculateInertiaTensor();
+    }
+
     public static bool AnyGrounded(WheelCollider? front, WheelCollider? rear) => front is { IsGrounded: true } || rear is { IsGrounded: true };
 
     public static float LocalForwardSpeed(Rigidbody body, Transform controller) => Vector3.Dot(body.Velocity, controller.Forward);
