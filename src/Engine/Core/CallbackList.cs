@@ -46,14 +46,14 @@ internal sealed class CallbackList
 
     private int FindIndex(Component component)
     {
-        int order = ComponentTypeInfo.Of(component.GetType()).ExecutionOrder;
+        int order = component.TypeInfo.ExecutionOrder;
         int lo = 0;
         int hi = _items.Count - 1;
         while (lo <= hi)
         {
             int mid = (lo + hi) >> 1;
             Component other = _items[mid];
-            int otherOrder = ComponentTypeInfo.Of(other.GetType()).ExecutionOrder;
+            int otherOrder = other.TypeInfo.ExecutionOrder;
             int cmp = otherOrder != order ? otherOrder.CompareTo(order) : other.InstanceId.CompareTo(component.InstanceId);
             if (cmp == 0)
             {

@@ -45,6 +45,11 @@ public abstract class Component : EngineObject
 
     internal LifecycleState State;
 
+    private ComponentTypeInfo? _typeInfo;
+
+    /// <summary>Kept on the component: the per-frame lists look it up on every add and remove.</summary>
+    internal ComponentTypeInfo TypeInfo => _typeInfo ??= ComponentTypeInfo.Of(GetType());
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);

@@ -28,13 +28,16 @@ internal sealed class CoroutineScheduler
 
     public void StopAll(Behaviour owner)
     {
-        // Every behaviour of an object that is switched off or pooled comes through here.
+        // Every behaviour of an object that is switched off or pooled comes through here. The stopped routines
+        // leave the owner's list at once: an object pooled and taken again before the next pass would otherwise
+        // walk every routine of all its past lives here.
         if (owner.HeldCoroutines is { } held)
         {
             foreach (Coroutine c in held)
             {
                 c.IsDone = true;
             }
+            held.Clear();
         }
     }
 

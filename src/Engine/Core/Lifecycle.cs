@@ -121,19 +121,7 @@ internal sealed class Lifecycle
     private void Enable(Component c)
     {
         c.State.Enabled = true;
-        ComponentTypeInfo info = ComponentTypeInfo.Of(c.GetType());
-        if (info.HasUpdate)
-        {
-            Updates.Add(c);
-        }
-        if (info.HasFixedUpdate)
-        {
-            FixedUpdates.Add(c);
-        }
-        if (info.HasLateUpdate)
-        {
-            LateUpdates.Add(c);
-        }
+        SetListed(c, listed: true);
         Guard(c, static x => x.OnEnable(), nameof(Component.OnEnable));
         if (!c.State.Started && !c.State.StartQueued)
         {
@@ -145,10 +133,33 @@ internal sealed class Lifecycle
     private void Disable(Component c)
     {
         c.State.Enabled = false;
-        Updates.Remove(c);
-        FixedUpdates.Remove(c);
-        LateUpdates.Remove(c);
+        SetListed(c, listed: false);
         Guard(c, static x => x.OnDisable(), nameof(Component.OnDisable));
+    }
+
+    // Only the lists of the callbacks its type has: a remove is a search in a list of thousands.
+    private void SetListed(Component c, bool listed)
+    {
+        ComponentTypeInfo info = c.TypeInfo;
+        SetListed(Updates, info.HasUpdate, c, listed);
+        SetListed(FixedUpdates, info.HasFixedUpdate, c, listed);
+        SetListed(LateUpdates, info.HasLateUpdate, c, listed);
+    }
+
+    private static void SetListed(CallbackList list, bool hasCallback, Component c, bool listed)
+    {
+        if (!hasCallback)
+        {
+            return;
+        }
+        if (listed)
+        {
+            list.Add(c);
+        }
+        else
+        {
+            list.Remove(c);
+        }
     }
 
     /// <summary>Runs Start for every component waiting for it, including ones woken by those Starts.</summary>
@@ -338,7 +349,7 @@ internal sealed class Lifecycle
             }
             foreach (Component c in go.Components)
             {
-                if (c.State.Awoken && ComponentTypeInfo.Of(c.GetType()).HasApplicationEvents && c.IsActiveAndEnabled)
+                if (c.State.Awoken && c.TypeInfo.HasApplicationEvents && c.IsActiveAndEnabled)
                 {
                     Guard(c, call, name);
                 }

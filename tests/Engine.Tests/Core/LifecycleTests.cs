@@ -52,6 +52,58 @@ public class LifecycleTests
         protected internal override void Update() => Updates++;
     }
 
+    [ExecutionOrder(-10)]
+    private sealed class Early : Recorder;
+
+    [ExecutionOrder(5)]
+    private sealed class Late : Recorder
+    {
+        protected internal override void LateUpdate() => Journal.Add($"{Label}:LateUpdate");
+    }
+
+    private sealed class Stepper : Behaviour
+    {
+        public string Label = "?";
+
+        protected internal override void FixedUpdate() => Journal.Add($"{Label}:FixedUpdate");
+    }
+
+    [Fact]
+    public void Pooled_objects_toggled_between_frames_keep_one_call_per_pass_in_execution_order()
+    {
+        using var host = TestGame.Start(stepTime: 0.02f);
+        var objects = new List<GameObject>();
+        foreach (string label in new[] { "L1", "R1", "E1", "R2", "E2" })
+        {
+            var go = new GameObject(label);
+            Recorder r = label[0] switch { 'E' => go.AddComponent<Early>(), 'L' => go.AddComponent<Late>(), _ => go.AddComponent<Recorder>() };
+            r.Label = label;
+            go.AddComponent<Stepper>().Label = label;
+            objects.Add(go);
+        }
+        host.Step();
+        for (int round = 0; round < 3; round++)
+        {
+            // Taken and returned in a changing order, as a pool hands its objects out.
+            for (int i = 0; i < objects.Count; i++)
+            {
+                GameObject go = objects[(i * (round + 2)) % objects.Count];
+                go.SetActive(false);
+                go.SetActive(true);
+            }
+            objects[round].SetActive(false);
+            Journal.Clear();
+            host.Step();
+            string[] off = [objects[round].Name];
+            string[] Pass(string callback, params string[] order) =>
+                order.Except(off).Select(l => $"{l}:{callback}").ToArray();
+            Assert.Equal(Pass("FixedUpdate", "L1", "R1", "E1", "R2", "E2"), Journal.Lines.Where(l => l.EndsWith(":FixedUpdate", StringComparison.Ordinal)));
+            Assert.Equal(Pass("Update", "E1", "E2", "R1", "R2", "L1"), Journal.Lines.Where(l => l.EndsWith(":Update", StringComparison.Ordinal)));
+            Assert.Equal(Pass("LateUpdate", "L1"), Journal.Lines.Where(l => l.EndsWith(":LateUpdate", StringComparison.Ordinal)));
+            objects[round].SetActive(true);
+        }
+    }
+
     [Fact]
     public void Awake_runs_inside_Instantiate_before_it_returns()
     {

@@ -121,6 +121,23 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void An_object_pooled_and_taken_again_many_times_between_frames_holds_only_its_current_routine()
+    {
+        using var host = TestGame.Start();
+        var w = new GameObject("W").AddComponent<Waiter>();
+        for (int life = 0; life < 1000; life++)
+        {
+            w.GameObject.SetActive(false);
+            w.GameObject.SetActive(true);
+            w.StartCoroutine(w.Tick());
+        }
+        Assert.Single(w.HeldCoroutines!);
+        int ticks = w.Ticks;
+        host.Step(3);
+        Assert.Equal(ticks + 3, w.Ticks);
+    }
+
+    [Fact]
     public void Disabling_the_behaviour_keeps_its_routines_running()
     {
         using var host = TestGame.Start();
