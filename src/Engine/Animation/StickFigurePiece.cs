@@ -1,6 +1,4 @@
-using Engine.Rendering;
-
 namespace Engine.Animation;
 
-/// <summary>One mesh of a stick figure, in the frame of the bone that carries it.</summary>
-internal readonly record struct StickFigurePiece(Transform Bone, Mesh Mesh, StickFigurePart Part);
+/// <summary>One sphere or capsule of a stick figure, in the frame of the bone that carries it.</summary>
+internal readonly record struct StickFigurePiece(int Bone, StickFigureShape Shape, StickFigurePart Part);

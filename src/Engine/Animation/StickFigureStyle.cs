@@ -4,12 +4,12 @@ namespace Engine.Animation;
 
 /// <summary>
 /// How a skin draws its stick figure: a colour per part and the thickness of torso, limbs and head, in metres.
-/// Shared by every figure wearing the skin; its materials are made once, on first draw.
+/// Shared by every figure wearing the skin; its material is made once, on first draw.
 /// </summary>
 public sealed class StickFigureStyle
 {
     private readonly Color[] _colors = new Color[7];
-    private readonly Material?[] _materials = new Material?[7];
+    private Material? _figure;
 
     public StickFigureStyle(string name, Color torso, Color arms, Color legs, Color head, Color hands, Color feet, Color eyes)
     {
@@ -41,6 +41,6 @@ public sealed class StickFigureStyle
 
     public Color ColorOf(StickFigurePart part) => _colors[(int)part];
 
-    internal Material MaterialOf(StickFigurePart part) =>
-        _materials[(int)part] ??= Material.Lit(_colors[(int)part], $"{Name} {part}");
+    /// <summary>The one material of every figure in this style: the parts' colours are in the figure's vertices.</summary>
+    internal Material FigureMaterial => _figure ??= Material.Lit(Color.White, $"{Name} figure");
 }

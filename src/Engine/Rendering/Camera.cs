@@ -162,7 +162,22 @@ public sealed class Camera : Behaviour
         return new Ray(position, Vector3.Transform(direction, rotation));
     }
 
-    public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
+    /// <summary>How many pixels tall something of that world height looks at that point; without bound at or behind the eye.</summary>
+    public float PixelHeightOf(float height, Vector3 point)
+    {
+        if (Orthographic)
+        {
+            return height / (2f * OrthographicSize) * PixelRect.Height;
+        }
+        float depth = Vector3.Dot(point - Transform.Position, Vector3.Transform(Vector3.UnitZ, Transform.Rotation));
+        if (depth <= 1e-4f)
+        {
+            return float.PositiveInfinity;
+        }
+        return height / (2f * depth * MathF.Tan(FieldOfView * Mathf.Deg2Rad * 0.5f)) * PixelRect.Height;
+    }
+
+        public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
 
     public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0f));
 

@@ -10,6 +10,11 @@ public struct DrawCommand
     public Material Material;
     public Matrix4x4 World;
 
+    /// <summary>For a skinned draw, the bone matrices its vertices name (the world matrix then only sorts it).</summary>
+    public Matrix4x4[]? Bones;
+
+    public int BoneCount;
+
     /// <summary>Squared distance from the camera to the draw's centre, for sorting.</summary>
     public float Distance;
 

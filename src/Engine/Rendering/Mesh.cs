@@ -16,6 +16,7 @@ public sealed class Mesh
     private Vector3[] _normals = [];
     private Vector2[] _uvs = [];
     private Color32[] _colors = [];
+    private byte[] _bones = [];
     private int _vertexCount;
     private ushort[][] _subIndices = [[]];
     private int[] _subCounts = [0];
@@ -80,6 +81,14 @@ public sealed class Mesh
 
     public ReadOnlySpan<Color32> Colors => _colors.AsSpan(0, _vertexCount);
 
+    /// <summary>
+    /// Whether each vertex names the bone that carries it (see <see cref="SetBoneIndices"/>); such a mesh is
+    /// drawn with <see cref="RenderQueue.DrawSkinned"/>, every vertex placed by its own bone's matrix.
+    /// </summary>
+    public bool HasBoneIndices { get; private set; }
+
+    public ReadOnlySpan<byte> BoneIndices => HasBoneIndices ? _bones.AsSpan(0, _vertexCount) : [];
+
     /// <summary>Streams changed since the last upload, and the vertex range that changed.</summary>
     internal MeshChannel Dirty { get; private set; } = MeshChannel.All;
 
@@ -100,6 +109,8 @@ public sealed class Mesh
     internal Vector2[] UVArray => _uvs;
 
     internal Color32[] ColorArray => _colors;
+
+    internal byte[] BoneArray => _bones;
 
     public ReadOnlySpan<ushort> GetIndices(int subMesh) => _subIndices[subMesh].AsSpan(0, _subCounts[subMesh]);
 
@@ -153,6 +164,24 @@ public sealed class Mesh
             _colors[i] = colors[i];
         }
         MarkDirty(MeshChannel.Colors, 0, _vertexCount);
+    }
+
+    /// <summary>Gives each vertex the index of its bone in the palette it is drawn with (at most <see cref="RenderQueue.MaxBones"/>).</summary>
+    public void SetBoneIndices(ReadOnlySpan<byte> bones)
+    {
+        CheckLength(bones.Length);
+        foreach (byte bone in bones)
+        {
+            if (bone >= RenderQueue.MaxBones)
+            {
+                throw new ArgumentException($"Mesh '{Name}': bone {bone} is past the palette's {RenderQueue.MaxBones} bones.", nameof(bones));
+            }
+        }
+        bones.CopyTo(_bones);
+        HasBoneIndices = true;
+        // The GPU copy gains a stream, so it is laid out afresh.
+        LayoutVersion++;
+        MarkDirty(MeshChannel.Bones, 0, _vertexCount);
     }
 
     /// <summary>Rewrites positions from <paramref name="start"/> on, uploading only that range.</summary>
@@ -286,12 +315,14 @@ public sealed class Mesh
             Array.Resize(ref _normals, capacity);
             Array.Resize(ref _uvs, capacity);
             Array.Resize(ref _colors, capacity);
+            Array.Resize(ref _bones, capacity);
         }
         for (int i = kept; i < count; i++)
         {
             _normals[i] = Vector3.UnitY;
             _uvs[i] = Vector2.Zero;
             _colors[i] = Color32.White;
+            _bones[i] = 0;
         }
         _vertexCount = count;
         LayoutVersion++;

@@ -10,5 +10,6 @@ public enum MeshChannel
     UVs = 4,
     Colors = 8,
     Indices = 16,
-    All = Positions | Normals | UVs | Colors | Indices,
+    Bones = 32,
+    All = Positions | Normals | UVs | Colors | Indices | Bones,
 }

@@ -11,6 +11,9 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class RenderQueue
 {
+    /// <summary>The most bone matrices one skinned draw can carry.</summary>
+    public const int MaxBones = 32;
+
     /// <summary>How thin a draw's world bounds must be, against their wider horizontal side, to count as a floor.</summary>
     private const float FloorFlatness = 0.1f;
 
@@ -53,14 +56,37 @@ public sealed class RenderQueue
             Floor = IsFloorBelowEye(mesh.Bounds.Extents, world, centre),
             Renderer = Current,
         };
-        if (material.IsTransparent)
+        Enqueue(command);
+    }
+
+    /// <summary>
+    /// Queues a mesh whose vertices each follow their own bone (<see cref="Mesh.SetBoneIndices"/>): one draw
+    /// for a whole jointed figure. The palette holds row-vector bone-to-world matrices and is read when the
+    /// queue is drawn, later this frame, so the caller keeps it unchanged until then. The world bounds sort it.
+    /// </summary>
+    public void DrawSkinned(Mesh mesh, int subMesh, Material material, Matrix4x4[] bones, int boneCount, in Bounds worldBounds)
+    {
+        if (!mesh.HasBoneIndices)
         {
-            Append(ref _transparent, ref _transparentCount, command);
+            throw new ArgumentException($"Mesh '{mesh.Name}' has no bone indices to skin by.", nameof(mesh));
         }
-        else
+        if (boneCount < 0 || boneCount > MaxBones || boneCount > bones.Length)
         {
-            Append(ref _opaque, ref _opaqueCount, command);
+            throw new ArgumentOutOfRangeException(nameof(boneCount), boneCount, $"A skinned draw carries 0 to {MaxBones} bones of its palette's {bones.Length}.");
         }
+        var command = new DrawCommand
+        {
+            Mesh = mesh,
+            SubMesh = subMesh,
+            Material = material,
+            World = Matrix4x4.CreateTranslation(worldBounds.Center),
+            Bones = bones,
+            BoneCount = boneCount,
+            Distance = Vector3.DistanceSquared(worldBounds.Center, CameraPosition),
+            Floor = IsFloorBelowEye(worldBounds.Extents, Matrix4x4.Identity, worldBounds.Center),
+            Renderer = Current,
+        };
+        Enqueue(command);
     }
 
     internal void Begin(Camera camera)
@@ -88,6 +114,18 @@ public sealed class RenderQueue
         float y = MathF.Abs(world.M12 * extents.X) + MathF.Abs(world.M22 * extents.Y) + MathF.Abs(world.M32 * extents.Z);
         float z = MathF.Abs(world.M13 * extents.X) + MathF.Abs(world.M23 * extents.Y) + MathF.Abs(world.M33 * extents.Z);
         return y <= FloorFlatness * MathF.Max(x, z) && centre.Y + y < CameraPosition.Y;
+    }
+
+    private void Enqueue(in DrawCommand command)
+    {
+        if (command.Material.IsTransparent)
+        {
+            Append(ref _transparent, ref _transparentCount, command);
+        }
+        else
+        {
+            Append(ref _opaque, ref _opaqueCount, command);
+        }
     }
 
     private static void Append(ref DrawCommand[] items, ref int count, in DrawCommand command)

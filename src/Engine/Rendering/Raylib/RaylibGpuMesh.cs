@@ -4,18 +4,23 @@ namespace Engine.Rendering.Raylib;
 
 /// <summary>
 /// A mesh's GPU copy: one vertex array with separate position, UV, normal and colour buffers (so each stream
-/// re-uploads alone) and one index buffer holding every sub-mesh back to back.
+/// re-uploads alone), a bone-index buffer for meshes that have one, and one index buffer holding every
+/// sub-mesh back to back.
 /// </summary>
 internal sealed unsafe class RaylibGpuMesh : IDisposable
 {
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
 
+    /// <summary>Where the skinned surface shader reads each vertex's bone index.</summary>
+    public const uint BoneAttribute = 6;
+
     private uint _vao;
     private uint _positions;
     private uint _uvs;
     private uint _normals;
     private uint _colors;
+    private uint _bones;
     private uint _indices;
     private int _indexCapacity;
     private int _layout = -1;
@@ -82,6 +87,10 @@ internal sealed unsafe class RaylibGpuMesh : IDisposable
             {
                 UpdateStream(_colors, mesh.ColorArray, start, end);
             }
+            if ((mesh.Dirty & MeshChannel.Bones) != 0 && _bones != 0)
+            {
+                UpdateStream(_bones, mesh.BoneArray, start, end);
+            }
         }
         if ((mesh.Dirty & MeshChannel.Indices) != 0)
         {
@@ -100,6 +109,10 @@ internal sealed unsafe class RaylibGpuMesh : IDisposable
         _uvs = LoadStream(mesh.UVArray, count, dynamic, 1, 2, GlFloat, false);
         _normals = LoadStream(mesh.NormalArray, count, dynamic, 2, 3, GlFloat, false);
         _colors = LoadStream(mesh.ColorArray, count, dynamic, 3, 4, GlUnsignedByte, true);
+        if (mesh.HasBoneIndices)
+        {
+            _bones = LoadStream(mesh.BoneArray, count, dynamic, BoneAttribute, 1, GlUnsignedByte, false);
+        }
         UploadIndices(mesh, recreate: true);
         Rlgl.DisableVertexArray();
         _layout = mesh.LayoutVersion;
@@ -174,7 +187,7 @@ internal sealed unsafe class RaylibGpuMesh : IDisposable
 
     public void Dispose()
     {
-        foreach (uint buffer in (ReadOnlySpan<uint>)[_positions, _uvs, _normals, _colors, _indices])
+        foreach (uint buffer in (ReadOnlySpan<uint>)[_positions, _uvs, _normals, _colors, _bones, _indices])
         {
             if (buffer != 0)
             {
@@ -185,7 +198,7 @@ internal sealed unsafe class RaylibGpuMesh : IDisposable
         {
             Rlgl.UnloadVertexArray(_vao);
         }
-        _vao = _positions = _uvs = _normals = _colors = _indices = 0;
+        _vao = _positions = _uvs = _normals = _colors = _bones = _indices = 0;
         _indexCapacity = 0;
         IndexCount = 0;
     }

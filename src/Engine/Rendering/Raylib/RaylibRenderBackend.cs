@@ -24,8 +24,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private const uint DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
 
-    private readonly SurfaceProgram _plain;
-    private readonly SurfaceProgram _textured;
+    // The surface programs by build (textured 1, skinned 2), compiled when first drawn with.
+    private readonly SurfaceProgram?[] _programs = new SurfaceProgram?[4];
     private readonly Shader _sky;
     private readonly SkyLocations _skyAt;
     private readonly uint _skyVao;
@@ -35,10 +35,16 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private string? _pendingShot;
     private int _pendingSupersize = 1;
 
+    // The camera being drawn; each program takes its uniforms once per camera, when first bound in it.
+    private RenderSystem? _system;
+    private Matrix4x4 _viewProjection;
+    private Vector3 _eye;
+    private int _cameraSerial;
+
     public RaylibRenderBackend()
     {
-        _plain = new SurfaceProgram(LoadShader(RaylibShaders.SurfaceVertex(false), RaylibShaders.SurfaceFragment(false)));
-        _textured = new SurfaceProgram(LoadShader(RaylibShaders.SurfaceVertex(true), RaylibShaders.SurfaceFragment(true)));
+        // The plain program draws most of every frame; compiling it here puts a broken GL in the log at once.
+        Program(textured: false, skinned: false);
         _sky = LoadShader(RaylibShaders.SkyVertex, RaylibShaders.SkyFragment);
         _skyAt = new SkyLocations(_sky);
         ReadOnlySpan<float> triangle = [-1f, -1f, 0f, 3f, -1f, 0f, -1f, 3f, 0f];
@@ -92,8 +98,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableColorBlend();
-        SetCameraUniforms(_plain, system, settings, viewProjection, eye);
-        SetCameraUniforms(_textured, system, settings, viewProjection, eye);
+        _system = system;
+        _viewProjection = viewProjection;
+        _eye = eye;
+        _cameraSerial++;
         var state = new DrawState();
         foreach (ref readonly DrawCommand draw in queue.Opaque)
         {
@@ -198,8 +206,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         RaylibGpuRegistry.Shared.ReleaseAll();
         Rlgl.UnloadVertexBuffer(_skyVbo);
         Rlgl.UnloadVertexArray(_skyVao);
-        Raylib_cs.Raylib.UnloadShader(_plain.Shader);
-        Raylib_cs.Raylib.UnloadShader(_textured.Shader);
+        foreach (SurfaceProgram? program in _programs)
+        {
+            if (program is not null)
+            {
+                Raylib_cs.Raylib.UnloadShader(program.Shader);
+            }
+        }
         Raylib_cs.Raylib.UnloadShader(_sky);
     }
 
@@ -365,10 +378,15 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             return;
         }
         // Most materials are untextured: their program skips the texture fetch, a large share of each pixel's work.
-        SurfaceProgram program = draw.Material.MainTexture is null ? _plain : _textured;
+        SurfaceProgram program = Program(draw.Material.MainTexture is not null, draw.Bones is not null);
         if (!ReferenceEquals(state.Program, program))
         {
             Rlgl.EnableShader(program.Shader.Id);
+            if (program.CameraSerial != _cameraSerial)
+            {
+                SetCameraUniforms(program, system, system.Settings, _viewProjection, _eye);
+                program.CameraSerial = _cameraSerial;
+            }
             state = new DrawState { Program = program };
         }
         if (!ReferenceEquals(state.Material, draw.Material))
@@ -385,11 +403,34 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             state.Renderer = draw.Renderer;
             state.LightsSet = true;
         }
-        SetMatrix(program.Model, draw.World);
-        Matrix4x4.Invert(draw.World, out Matrix4x4 inverse);
-        SetMatrix(program.NormalMatrix, Matrix4x4.Transpose(inverse));
+        if (draw.Bones is { } bones)
+        {
+            SetBones(program, bones, draw.BoneCount);
+        }
+        else
+        {
+            SetMatrix(program.Model, draw.World);
+            Matrix4x4.Invert(draw.World, out Matrix4x4 inverse);
+            SetMatrix(program.NormalMatrix, Matrix4x4.Transpose(inverse));
+        }
         Rlgl.DrawVertexArrayElements(gpu.SubMeshStart(draw.SubMesh), count, null);
         system.CountDraw(count / 3);
+    }
+
+    private SurfaceProgram Program(bool textured, bool skinned)
+    {
+        int build = (textured ? 1 : 0) | (skinned ? 2 : 0);
+        return _programs[build] ??= new SurfaceProgram(LoadShader(RaylibShaders.SurfaceVertex(textured, skinned), RaylibShaders.SurfaceFragment(textured)));
+    }
+
+    private static void SetBones(SurfaceProgram program, Matrix4x4[] bones, int count)
+    {
+        Matrix4x4* columns = stackalloc Matrix4x4[RenderQueue.MaxBones];
+        for (int i = 0; i < count; i++)
+        {
+            columns[i] = Matrix4x4.Transpose(bones[i]);
+        }
+        Rlgl.SetUniformMatrices(program.Bones, columns, count);
     }
 
     private static void ApplyMaterial(Material material, ref DrawState state)
@@ -497,6 +538,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private sealed class SurfaceProgram(Shader s)
     {
         public readonly Shader Shader = s;
+        public int CameraSerial;
+        public readonly int Bones = Raylib_cs.Raylib.GetShaderLocation(s, "uBones");
         public readonly int Model = Raylib_cs.Raylib.GetShaderLocation(s, "uModel");
         public readonly int NormalMatrix = Raylib_cs.Raylib.GetShaderLocation(s, "uNormalMatrix");
         public readonly int ViewProj = Raylib_cs.Raylib.GetShaderLocation(s, "uViewProj");

@@ -3,10 +3,13 @@ namespace Engine.Rendering.Raylib;
 /// <summary>Our GLSL: the surface shader (lit or unlit, fog, up to four point and spot lights) and the procedural sky.</summary>
 internal static class RaylibShaders
 {
-    /// <summary>The surface shader's two builds: sampling the material's texture, or not at all for untextured materials.</summary>
-    public static string SurfaceVertex(bool textured) => Variant(SurfaceVertexBody, textured);
+    /// <summary>
+    /// The surface shader's builds: sampling the material's texture, or not at all for untextured materials;
+    /// and placing every vertex by one model matrix, or each by its own bone's matrix (skinned figures).
+    /// </summary>
+    public static string SurfaceVertex(bool textured, bool skinned) => Variant(SurfaceVertexBody, textured, skinned);
 
-    public static string SurfaceFragment(bool textured) => Variant(SurfaceFragmentBody, textured);
+    public static string SurfaceFragment(bool textured) => Variant(SurfaceFragmentBody, textured, false);
 
     private const string SurfaceVertexBody = """
         in vec3 vertexPosition;
@@ -17,6 +20,10 @@ internal static class RaylibShaders
         uniform mat4 uNormalMatrix;
         uniform mat4 uViewProj;
         uniform vec4 uUvTransform;
+        #ifdef SKINNED
+        layout(location = BONE_ATTRIBUTE) in float vertexBone;
+        uniform mat4 uBones[MAX_BONES];
+        #endif
         out vec3 vWorld;
         out vec3 vNormal;
         out vec4 vColor;
@@ -25,9 +32,16 @@ internal static class RaylibShaders
         #endif
         void main()
         {
+            #ifdef SKINNED
+            // Bones turn and move their pieces without stretching them, so their own matrix turns the normals.
+            mat4 bone = uBones[int(vertexBone + 0.5)];
+            vec4 world = bone * vec4(vertexPosition, 1.0);
+            vNormal = mat3(bone) * vertexNormal;
+            #else
             vec4 world = uModel * vec4(vertexPosition, 1.0);
-            vWorld = world.xyz;
             vNormal = mat3(uNormalMatrix) * vertexNormal;
+            #endif
+            vWorld = world.xyz;
             #ifdef TEXTURED
             vUv = vertexTexCoord * uUvTransform.xy + uUvTransform.zw;
             #endif
@@ -180,5 +194,9 @@ internal static class RaylibShaders
         }
         """;
 
-    private static string Variant(string body, bool textured) => textured ? "#version 330\n#define TEXTURED\n" + body : "#version 330\n" + body;
+    private static string Variant(string body, bool textured, bool skinned) =>
+        "#version 330\n"
+        + (textured ? "#define TEXTURED\n" : "")
+        + (skinned ? $"#define SKINNED\n#define MAX_BONES {RenderQueue.MaxBones}\n#define BONE_ATTRIBUTE {RaylibGpuMesh.BoneAttribute}\n" : "")
+        + body;
 }
