@@ -24,8 +24,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private const uint DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
 
-    // The surface programs by build (textured 1, skinned 2), compiled when first drawn with.
-    private readonly SurfaceProgram?[] _programs = new SurfaceProgram?[4];
+    // The surface programs by their features, compiled when first drawn with.
+    private readonly SurfaceProgram?[] _programs = new SurfaceProgram?[8];
     private readonly Shader _sky;
     private readonly SkyLocations _skyAt;
     private readonly uint _skyVao;
@@ -44,7 +44,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     public RaylibRenderBackend()
     {
         // The plain program draws most of every frame; compiling it here puts a broken GL in the log at once.
-        Program(textured: false, skinned: false);
+        Program(SurfaceFeatures.None);
         _sky = LoadShader(RaylibShaders.SkyVertex, RaylibShaders.SkyFragment);
         _skyAt = new SkyLocations(_sky);
         ReadOnlySpan<float> triangle = [-1f, -1f, 0f, 3f, -1f, 0f, -1f, 3f, 0f];
@@ -377,8 +377,22 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             return;
         }
-        // Most materials are untextured: their program skips the texture fetch, a large share of each pixel's work.
-        SurfaceProgram program = Program(draw.Material.MainTexture is not null, draw.Bones is not null);
+        // Most materials are untextured and most draws lit by the sun alone: their programs skip the texture
+        // fetch and the light loop, a large share of each pixel's work.
+        SurfaceFeatures features = SurfaceFeatures.None;
+        if (draw.Material.MainTexture is not null)
+        {
+            features |= SurfaceFeatures.Textured;
+        }
+        if (draw.Bones is not null)
+        {
+            features |= SurfaceFeatures.Skinned;
+        }
+        if (draw.Material.Shading == ShadingMode.Lit && draw.Renderer is not null && HasPointLights(system.SelectLights(draw.Renderer)))
+        {
+            features |= SurfaceFeatures.PointLights;
+        }
+        SurfaceProgram program = Program(features);
         if (!ReferenceEquals(state.Program, program))
         {
             Rlgl.EnableShader(program.Shader.Id);
@@ -397,7 +411,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             return;
         }
-        if (!ReferenceEquals(state.Renderer, draw.Renderer) || !state.LightsSet)
+        if ((features & SurfaceFeatures.PointLights) != 0 && (!ReferenceEquals(state.Renderer, draw.Renderer) || !state.LightsSet))
         {
             ApplyLights(program, system, draw.Renderer);
             state.Renderer = draw.Renderer;
@@ -417,10 +431,19 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         system.CountDraw(count / 3);
     }
 
-    private SurfaceProgram Program(bool textured, bool skinned)
+    private SurfaceProgram Program(SurfaceFeatures features) =>
+        _programs[(int)features] ??= new SurfaceProgram(LoadShader(RaylibShaders.SurfaceVertex(features), RaylibShaders.SurfaceFragment(features)));
+
+    private static bool HasPointLights(ReadOnlySpan<Light?> lights)
     {
-        int build = (textured ? 1 : 0) | (skinned ? 2 : 0);
-        return _programs[build] ??= new SurfaceProgram(LoadShader(RaylibShaders.SurfaceVertex(textured, skinned), RaylibShaders.SurfaceFragment(textured)));
+        foreach (Light? light in lights)
+        {
+            if (light is not null)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static void SetBones(SurfaceProgram program, Matrix4x4[] bones, int count)

@@ -3,13 +3,10 @@ namespace Engine.Rendering.Raylib;
 /// <summary>Our GLSL: the surface shader (lit or unlit, fog, up to four point and spot lights) and the procedural sky.</summary>
 internal static class RaylibShaders
 {
-    /// <summary>
-    /// The surface shader's builds: sampling the material's texture, or not at all for untextured materials;
-    /// and placing every vertex by one model matrix, or each by its own bone's matrix (skinned figures).
-    /// </summary>
-    public static string SurfaceVertex(bool textured, bool skinned) => Variant(SurfaceVertexBody, textured, skinned);
+    /// <summary>The surface shader built with the given features.</summary>
+    public static string SurfaceVertex(SurfaceFeatures features) => Variant(SurfaceVertexBody, features);
 
-    public static string SurfaceFragment(bool textured) => Variant(SurfaceFragmentBody, textured, false);
+    public static string SurfaceFragment(SurfaceFeatures features) => Variant(SurfaceFragmentBody, features);
 
     private const string SurfaceVertexBody = """
         in vec3 vertexPosition;
@@ -70,10 +67,12 @@ internal static class RaylibShaders
         uniform vec3 uEye;
         uniform vec3 uFog;
         uniform vec3 uFogColor;
+        #ifdef POINT_LIGHTS
         uniform int uLightCount;
         uniform vec4 uLightPos[4];
         uniform vec4 uLightColor[4];
         uniform vec4 uLightDir[4];
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -87,6 +86,7 @@ internal static class RaylibShaders
                 vec3 n = normalize(vNormal);
                 if (gl_FrontFacing) n = -n;
                 vec3 light = uAmbient + uSunColor * max(dot(n, -uSunDir), 0.0);
+                #ifdef POINT_LIGHTS
                 for (int i = 0; i < uLightCount; i++)
                 {
                     vec3 d = uLightPos[i].xyz - vWorld;
@@ -101,6 +101,7 @@ internal static class RaylibShaders
                     }
                     light += uLightColor[i].rgb * fade * max(dot(n, l), 0.0);
                 }
+                #endif
                 rgb *= light;
             }
             rgb += uEmission;
@@ -194,9 +195,10 @@ internal static class RaylibShaders
         }
         """;
 
-    private static string Variant(string body, bool textured, bool skinned) =>
+    private static string Variant(string body, SurfaceFeatures features) =>
         "#version 330\n"
-        + (textured ? "#define TEXTURED\n" : "")
-        + (skinned ? $"#define SKINNED\n#define MAX_BONES {RenderQueue.MaxBones}\n#define BONE_ATTRIBUTE {RaylibGpuMesh.BoneAttribute}\n" : "")
+        + ((features & SurfaceFeatures.Textured) != 0 ? "#define TEXTURED\n" : "")
+        + ((features & SurfaceFeatures.Skinned) != 0 ? $"#define SKINNED\n#define MAX_BONES {RenderQueue.MaxBones}\n#define BONE_ATTRIBUTE {RaylibGpuMesh.BoneAttribute}\n" : "")
+        + ((features & SurfaceFeatures.PointLights) != 0 ? "#define POINT_LIGHTS\n" : "")
         + body;
 }
