@@ -145,8 +145,8 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>The agent's own position on the mesh.</summary>
     internal Vector3 SimulatedPosition => _position;
 
-    /// <summary>The corners not yet reached, steering target first.</summary>
-    internal ReadOnlySpan<Vector3> CornersAhead => HasPath ? _path.Corners[_corner..] : ReadOnlySpan<Vector3>.Empty;
+    /// <summary>The corners not yet reached, steering target first (no copy, unlike <see cref="Path"/>); empty without a path.</summary>
+    public ReadOnlySpan<Vector3> CornersAhead => HasPath ? _path.Corners[_corner..] : ReadOnlySpan<Vector3>.Empty;
 
     /// <summary>The push away from overlapping agents this frame, set by the system before the agents step.</summary>
     internal Vector3 Separation { get; set; }

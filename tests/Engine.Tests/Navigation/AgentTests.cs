@@ -138,6 +138,7 @@ public class AgentTests
                 if (seen[^1] != agent.SteeringTarget)
                 {
                     seen.Add(agent.SteeringTarget);
+                    Assert.Equal(corners[seen.Count..], agent.CornersAhead.ToArray());
                 }
                 return false;
             }, 1000);

@@ -16,6 +16,9 @@ public static class PoliceBrainTemplate
     /// <summary>Width of each side's blocking sensor, metres.</summary>
     public const float BlockingSensorWidth = 1f;
 
+    /// <summary>Metres the car's paths keep from the kerbs; a side street of 8 m still lets them through.</summary>
+    public const float PathClearance = 3f;
+
     public static GameObject Build(string name = "PoliceBrain")
     {
         var brain = new GameObject(name);
@@ -40,9 +43,11 @@ public static class PoliceBrainTemplate
         // The agent is the brain's path finder: the car moves itself and the agent follows it.
         agent.UpdatePosition = false;
         agent.UpdateRotation = false;
-        agent.Radius = 1.2f;
-        // A car keeps to the streets and their sidewalks: its paths never cross plazas, parks or water.
-        agent.AreaMask = (1 << NavMeshAreas.Road) | (1 << NavMeshAreas.Sidewalk);
+        // A car keeps to the roadway: its paths never cut across sidewalks (where the lamps and benches stand),
+        // plazas, parks or water, and keep this far from the kerbs, so that a car taking a corner has its blocking
+        // sensor (out to 2 m from its middle) clear of what stands on the kerb.
+        agent.Radius = PathClearance;
+        agent.AreaMask = 1 << NavMeshAreas.Road;
         agent.Speed = Autopilot.SpeedLimit / 3.6f;
         Check(brain);
         return brain;

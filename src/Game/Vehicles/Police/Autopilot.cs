@@ -21,7 +21,11 @@ public sealed class Autopilot : Behaviour
     public const float RotateForce = 10000f;
     public const float PullForce = 300000f;
     public const float EngineTorque = 10000f;
-    public const float BrakeTorque = 10f;
+    /// <summary>
+    /// N·m on each wheel of a car stopped for its crew or drowned: enough to hold it where it stands. A parked car's
+    /// 10 barely slows a rolling wheel, so a car nudged by a passing car or an officer would roll on for metres.
+    /// </summary>
+    public const float BrakeTorque = 2000f;
     public const float OnBrakeForceMultiplier = 3f;
     public const float StabilizationForce = 1000000f;
 
@@ -72,6 +76,18 @@ public sealed class Autopilot : Behaviour
 
     /// <summary>Metres of path ahead searched for water before the crew gets out.</summary>
     public const float WaterCheckDistance = 50f;
+
+    /// <summary>M/s at which the car takes a hairpin; a right angle goes at √2 times that, gentler turns faster still.</summary>
+    public const float CornerSpeed = 3.5f;
+
+    /// <summary>M/s² the car counts on when it brakes for a corner or a stop ahead (it brakes at about 12).</summary>
+    public const float PlannedBraking = 8f;
+
+    /// <summary>Metres short of a standing target at which the car means to stand.</summary>
+    public const float StopShortOfTarget = 10f;
+
+    /// <summary>Metres round a goal searched for the agent's areas when the goal lies off them.</summary>
+    public const float GoalSearchRadius = 20f;
 
     /// <summary>Length of each sensor per unit of speed (m/s), by <see cref="Sensor"/>.</summary>
     public static readonly float[] SensorsExpanders = [2f, 1f, 1f, 1f, 1f];
@@ -164,7 +180,15 @@ public sealed class Autopilot : Behaviour
         Init(Tactic.Chase, vehicleBody);
         copSlot = new CopSlot();
         cruiseVel = drivableVehicle?.MaxSpeed ?? cruiseVel;
-        vehicleBody.Velocity = vehicleBody.Transform.Forward * MathF.Min(cruiseVel, SpeedLimit) / 3.6f;
+        // The car sets off at once, at its top speed where its way lies straight ahead, slower where that way
+        // turns (a car put down facing away from the player would otherwise turn round from 100 km/h).
+        float start = MathF.Min(cruiseVel, SpeedLimit);
+        if (ChaseTarget() is { } aim)
+        {
+            float steer = 0f;
+            start = MathF.Min(start, MathF.Max(0f, Pursue(aim, FlatDistance(aim.Position), ref steer)));
+        }
+        vehicleBody.Velocity = vehicleBody.Transform.Forward * start / 3.6f;
     }
 
     /// <summary>Starts a round of the waypoints from the nearest one, at a random share of the top speed.</summary>
@@ -316,16 +340,16 @@ public sealed class Autopilot : Behaviour
                 PoolManager.Instance?.AddBeforeReturnEvent(instanceDriver, _ => slot.Free());
             }
         }
-        foreach (WheelCollider wheel in wheels)
-        {
-            wheel.BrakeTorque = BrakeTorque;
-        }
+        HoldWheels();
         DriverExit = true;
         drivableVehicle?.AddObstacle();
         StopAgent();
     }
 
-    /// <summary>Asks the agent for a path to the point, at most once per <paramref name="timeOut"/> seconds.</summary>
+    /// <summary>
+    /// Asks the agent for a path to the point, at most once per <paramref name="timeOut"/> seconds. A point off the
+    /// agent's areas (a player on the sidewalk or in a plaza) is sought on them within <see cref="GoalSearchRadius"/>.
+    /// </summary>
     public void SetDestination(Vector3 point, float timeOut)
     {
         if (navMeshAgent is null || Time.GameTime < lastTimeSetDestination + timeOut)
@@ -333,6 +357,10 @@ public sealed class Autopilot : Behaviour
             return;
         }
         lastTimeSetDestination = Time.GameTime;
+        if (NavMesh.Data is not null && NavMesh.SamplePosition(point, out NavMeshHit hit, GoalSearchRadius, navMeshAgent.AreaMask))
+        {
+            point = hit.Position;
+        }
         navMeshAgent.SetDestination(point);
     }
 
@@ -418,11 +446,18 @@ public sealed class Autopilot : Behaviour
     {
         isWorking = false;
         rootBody!.Velocity = Vector3.Zero;
+        HoldWheels();
+        StopAgent();
+    }
+
+    /// <summary>Brakes every wheel; the last throttle's motor torque would otherwise go on driving the stopped car.</summary>
+    private void HoldWheels()
+    {
         foreach (WheelCollider wheel in wheels)
         {
+            wheel.MotorTorque = 0f;
             wheel.BrakeTorque = BrakeTorque;
         }
-        StopAgent();
     }
 
     private void StopAgent()
@@ -456,9 +491,7 @@ public sealed class Autopilot : Behaviour
         }
         else
         {
-            Vector3 car = rootBody!.Position;
-            Vector3 aim = target.Position;
-            float distance = Vector2.Distance(new Vector2(car.X, car.Z), new Vector2(aim.X, aim.Z));
+            float distance = FlatDistance(target.Position);
             if (distance < MaxDistanceToDrop && target.Velocity.Length() * 3.6f < MaxTargetVelocityToDrop)
             {
                 steer = ToLocal(target.Transform.Forward).X;
@@ -475,22 +508,7 @@ public sealed class Autopilot : Behaviour
             }
             else
             {
-                Vector3 goal = aim + target.Transform.Forward * TargetForwardShift;
-                Vector3 direction = Vector3.Normalize(goal - car);
-                if (distance > NavigatorToUseDistance && navMeshAgent is not null)
-                {
-                    SetDestination(goal, 1f);
-                    // Without a path (off the mesh, no way there) the car heads straight for the goal.
-                    if (navMeshAgent.DesiredVelocity.LengthSquared() > 1e-6f)
-                    {
-                        direction = Vector3.Normalize(navMeshAgent.DesiredVelocity);
-                    }
-                }
-                float wanted = Aim(direction, ref steer) ? cruiseVel : cruiseVel * 0.1f;
-                if (Vector3.Distance(goal, new Vector3(car.X, 0f, car.Z)) < CheckChaseDistance)
-                {
-                    wanted = 0f;
-                }
+                float wanted = Pursue(target, distance, ref steer);
                 ProceedSensors(ref throttle, ref steer, wanted);
                 ProceedStack(ref throttle, ref steer);
             }
@@ -503,7 +521,94 @@ public sealed class Autopilot : Behaviour
         }
     }
 
-    /// <summary>Steers toward the direction; false, at full lock to its side, when it points behind the car.</summary>
+    /// <summary>
+    /// Steers after the target: towards a point ahead of him, through the agent's path when he is far. Returns the
+    /// speed wanted (km/h): the cruise speed, a tenth of it while turning round, none at the goal, and never more
+    /// than the way ahead allows.
+    /// </summary>
+    private float Pursue(Rigidbody aim, float distance, ref float steer)
+    {
+        Vector3 car = rootBody!.Position;
+        Vector3 goal = aim.Position + aim.Transform.Forward * TargetForwardShift;
+        Vector3 direction = Vector3.Normalize(goal - car);
+        bool throughMesh = distance > NavigatorToUseDistance && navMeshAgent is not null;
+        if (throughMesh)
+        {
+            SetDestination(goal, 1f);
+            direction = PathDirection(direction);
+        }
+        float wanted = Aim(direction, ref steer) ? cruiseVel : cruiseVel * 0.1f;
+        if (Vector3.Distance(goal, new Vector3(car.X, 0f, car.Z)) < CheckChaseDistance)
+        {
+            wanted = 0f;
+        }
+        // A standing target is a stop ahead: the car means to stand a little short of him.
+        float stopIn = aim.Velocity.Length() * 3.6f < MaxTargetVelocityToDrop ? distance - StopShortOfTarget : float.PositiveInfinity;
+        return MathF.Min(wanted, SpeedAhead(direction, throughMesh ? navMeshAgent!.CornersAhead : default, stopIn));
+    }
+
+    private float FlatDistance(Vector3 to)
+    {
+        Vector3 car = rootBody!.Position;
+        return Vector2.Distance(new Vector2(car.X, car.Z), new Vector2(to.X, to.Z));
+    }
+
+    /// <summary>
+    /// The way along the agent's path: its desired velocity; while the car is off the mesh, where the agent
+    /// cannot steer, towards the corner it heads for; with no path at all (no way there), the fallback given.
+    /// </summary>
+    private Vector3 PathDirection(Vector3 fallback)
+    {
+        NavMeshAgent agent = navMeshAgent!;
+        if (agent.DesiredVelocity.LengthSquared() > 1e-6f)
+        {
+            return Vector3.Normalize(agent.DesiredVelocity);
+        }
+        Vector3 toCorner = Flat(agent.SteeringTarget - rootBody!.Position);
+        return agent.HasPath && toCorner.LengthSquared() > 1e-6f ? Vector3.Normalize(toCorner) : fallback;
+    }
+
+    /// <summary>
+    /// Km/h the car may go now: slow enough to make the turn towards the direction, and to brake in time for the
+    /// corners of its path within braking reach (each taken at a speed for its sharpness) and for a stop
+    /// <paramref name="stopIn"/> metres ahead.
+    /// </summary>
+    public float SpeedAhead(Vector3 direction, ReadOnlySpan<Vector3> corners, float stopIn)
+    {
+        Vector3 from = rootBody!.Position;
+        // Turning round (beyond a right angle) is left to the tenth of the cruise speed.
+        float limit = TurnSpeed(MathF.Min(Vec3.Angle(Flat(rootBody.Transform.Forward), Flat(direction)), 90f));
+        limit = MathF.Min(limit, BrakeFor(0f, stopIn));
+        float top = MathF.Max(cruiseVel / 3.6f, MathF.Abs(speed));
+        float reach = top * top / (2f * PlannedBraking);
+        float along = 0f;
+        for (int i = 0; i + 1 < corners.Length && along < reach; i++)
+        {
+            Vector3 into = Flat(corners[i] - from);
+            along += into.Length();
+            limit = MathF.Min(limit, BrakeFor(TurnSpeed(Vec3.Angle(into, Flat(corners[i + 1] - corners[i]))), along));
+            from = corners[i];
+        }
+        return limit * 3.6f;
+    }
+
+    /// <summary>M/s at which a turn through the angle (degrees) is taken: unlimited straight on, <see cref="CornerSpeed"/> for a hairpin.</summary>
+    private static float TurnSpeed(float degrees)
+    {
+        float sine = MathF.Sin(degrees * Mathf.Deg2Rad / 2f);
+        return sine > 1e-3f ? CornerSpeed / sine : float.PositiveInfinity;
+    }
+
+    /// <summary>M/s from which the car still brakes down to the speed over the distance.</summary>
+    private static float BrakeFor(float speed, float distance) =>
+        float.IsPositiveInfinity(distance) ? float.PositiveInfinity : MathF.Sqrt(speed * speed + 2f * PlannedBraking * MathF.Max(0f, distance));
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>
+    /// Steers toward the direction; false, at full lock, when it points behind the car: to its side, or to the other
+    /// where only its side is walled.
+    /// </summary>
     private bool Aim(Vector3 direction, ref float steer)
     {
         Vector3 local = ToLocal(direction);
@@ -515,6 +620,11 @@ public sealed class Autopilot : Behaviour
         if (Vector3.Dot(direction, rootBody!.Transform.Forward) < 0f)
         {
             steer = local.X >= 0f ? 1f : -1f;
+            // Turning round into a wall beside the car, the sensors would only keep it driving on along the wall.
+            if (steer > 0f ? rightBlockS && !leftBlockS : leftBlockS && !rightBlockS)
+            {
+                steer = -steer;
+            }
             return false;
         }
         steer = local.LengthSquared() > 0f ? Vector3.Normalize(local).X : 0f;
@@ -545,11 +655,12 @@ public sealed class Autopilot : Behaviour
                 SetDestination(tour[waypointIndex].Position, 1f);
             }
             Vector3 desired = navMeshAgent.DesiredVelocity;
+            wanted = cruiseVel;
             if (desired.LengthSquared() > 1e-6f)
             {
                 Aim(Vector3.Normalize(desired), ref steer);
+                wanted = MathF.Min(wanted, SpeedAhead(desired, navMeshAgent.CornersAhead, float.PositiveInfinity));
             }
-            wanted = cruiseVel;
         }
         ProceedSensors(ref throttle, ref steer, wanted);
         ProceedStack(ref throttle, ref steer);
@@ -570,7 +681,8 @@ public sealed class Autopilot : Behaviour
         }
         if (frontS)
         {
-            wanted = speed * 3.6f * 0.95f;
+            // Something ahead slows the car down; it never speeds up a car that means to go slower.
+            wanted = MathF.Min(wanted, speed * 3.6f * 0.95f);
         }
         if (rightBlockS)
         {

@@ -27,8 +27,8 @@ public sealed partial class TrafficManager
     public VehicleDriversWeight? VehicleDriversWeight;
 
     /// <summary>
-    /// One car spawn at the point: a random model on a free lane towards a random neighbour, with its brain and its
-    /// driver puppet, all pooled. The counts change only once everything was taken: when a pool is full, what was
+    /// One car spawn at the point: a random model on a free lane towards a random neighbour (a police car: the one
+    /// towards the player), with its brain and its driver puppet, all pooled. The counts change only once everything was taken: when a pool is full, what was
     /// already taken goes back and the spawn answers false.
     /// </summary>
     public bool SpawnVehicleAtPoint(RoadPoint point)
@@ -37,7 +37,6 @@ public sealed partial class TrafficManager
         {
             return false;
         }
-        RoadPoint heading = BestDestinationPoint(point);
         float policeRelation = FactionsManager.Current?.GetPlayerRelationsValue(Faction.Police) ?? 0f;
         bool police = WantsCopVehicle(policeRelation);
         if (police && (CopVehiclesTemplate.Length == 0 || AutopilotTemplate is null))
@@ -50,6 +49,8 @@ public sealed partial class TrafficManager
             WarnOnce("TrafficManager has no civilian car or driver template; no civilian cars spawn.");
             return false;
         }
+        // A police car sets off towards the player it is sent after, not to turn round in the street first.
+        RoadPoint heading = police && Autopilot.ChaseTarget() is { } chased ? HeadingTowards(point, chased.Position) : BestDestinationPoint(point);
         DrivableVehicle[] models = police ? CopVehiclesTemplate : VehiclesTemplate;
         DrivableVehicle template = models[Rand.Range(0, models.Length)];
         float clearance = template.VehicleSpecificTemplate?.MaxLength ?? DefaultVehicleClearance;
@@ -59,6 +60,24 @@ public sealed partial class TrafficManager
             return false;
         }
         return TakeVehicle(pool, template, police, point, heading, lane, start, end);
+    }
+
+    /// <summary>The neighbour of the point that lies most nearly towards the position.</summary>
+    public static RoadPoint HeadingTowards(RoadPoint point, Vector3 position)
+    {
+        Vector3 toward = position - point.Point;
+        RoadPoint best = point.RoadLinks[0].Link;
+        float bestCos = float.NegativeInfinity;
+        foreach (RoadLink link in point.RoadLinks)
+        {
+            Vector3 along = link.Link.Point - point.Point;
+            float cos = Vector2.Dot(Vector2.Normalize(new Vector2(along.X, along.Z)), Vector2.Normalize(new Vector2(toward.X, toward.Z)));
+            if (cos > bestCos)
+            {
+                (best, bestCos) = (link.Link, cos);
+            }
+        }
+        return best;
     }
 
     // Apart from the checks above, so that a refused point allocates nothing: the hooks' captures live here.

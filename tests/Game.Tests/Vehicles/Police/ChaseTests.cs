@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Game.Tests.Vehicles.Traffic;
 using KorrGame.Character;
+using KorrGame.Traffic;
 using KorrGame.Vehicle;
 using Xunit;
 
@@ -76,9 +78,10 @@ public class ChaseTests
         using var yard = new PoliceYard();
         yard.PlacePlayer(new Vector3(0f, 0f, 120f), Vector3.UnitX * 3f);
         Autopilot brain = yard.Spawn(Vector3.Zero, speed: 5f);
-        var requests = new List<float>();
-        float last = float.NegativeInfinity;
-        for (int i = 0; i < 150; i++)
+        // The first request goes out as the chase starts, to set off the right way.
+        float last = brain.lastTimeSetDestination;
+        var requests = new List<float> { last };
+        for (int i = 0; i < 149; i++)
         {
             yard.Step();
             if (brain.lastTimeSetDestination != last)
@@ -92,21 +95,90 @@ public class ChaseTests
         Assert.All(requests.Zip(requests.Skip(1)), p => Assert.True(p.Second - p.First >= 1f - 1e-4f));
     }
 
-    public static TheoryData<float> Behind => new() { 3f, -3f };
+    public static TheoryData<float, string, float> Behind => new()
+    {
+        // The target's side behind the car, a wall beside the car, and the lock it turns round with.
+        { 3f, "", 1f },
+        { -3f, "", -1f },
+        // Turning round into a wall, the car would only drive on along it: it turns round the other way.
+        { 3f, "right", -1f },
+        { -3f, "left", 1f },
+    };
 
     [Theory]
     [MemberData(nameof(Behind))]
-    public void A_target_behind_is_turned_toward_at_full_lock_at_a_tenth_of_the_cruise_speed(float side)
+    public void A_target_behind_is_turned_toward_at_full_lock_at_a_tenth_of_the_cruise_speed(float side, string walled, float steer)
     {
         using var yard = new PoliceYard();
         yard.PlacePlayer(new Vector3(side, 0f, -25f), Vector3.UnitX * 2f, facing: -Vector3.UnitZ);
         // At 18 km/h a tenth of the cruise speed (10 km/h) means braking; the full cruise speed would mean throttle.
         Autopilot brain = yard.Spawn(Vector3.Zero, speed: 5f);
+        (brain.rightBlockS, brain.leftBlockS) = (walled == "right", walled == "left");
 
         yard.Step();
 
-        Assert.Equal(MathF.Sign(side), brain.lastSteer);
+        Assert.Equal(steer, brain.lastSteer);
         Assert.Equal(-1f, brain.lastThrottle);
+    }
+
+    public static TheoryData<string, Vector3[], Vector3, float, float, float> WaysAhead => new()
+    {
+        // The path's corners ahead of a car at the origin facing +Z, the way it heads, a stop that far ahead, and
+        // the bounds of the speed it may go (km/h).
+        { "straight on", [new(0f, 0f, 200f)], Vector3.UnitZ, float.PositiveInfinity, 1000f, float.PositiveInfinity },
+        { "right angle 60 m on", [new(0f, 0f, 60f), new(80f, 0f, 60f)], Vector3.UnitZ, float.PositiveInfinity, 100f, 115f },
+        { "right angle 15 m on", [new(0f, 0f, 15f), new(80f, 0f, 60f)], Vector3.UnitZ, float.PositiveInfinity, 50f, 65f },
+        { "right angle here", [new(0f, 0f, 0.5f), new(80f, 0f, 0.5f)], Vector3.UnitZ, float.PositiveInfinity, 15f, 25f },
+        { "hairpin 15 m on", [new(0f, 0f, 15f), new(0f, 0f, -60f)], Vector3.UnitZ, float.PositiveInfinity, 50f, 60f },
+        { "a corner beyond a gentle one", [new(0f, 0f, 20f), new(5f, 0f, 40f), new(60f, 0f, 40f)], Vector3.UnitZ, float.PositiveInfinity, 85f, 100f },
+        { "heading off square", [], Vector3.UnitX, float.PositiveInfinity, 15f, 25f },
+        // Turning round is left to the tenth of the cruise speed.
+        { "heading back", [], -Vector3.UnitZ, float.PositiveInfinity, 15f, 25f },
+        { "a stop 10 m on", [], Vector3.UnitZ, 10f, 40f, 50f },
+        { "a stop passed", [], Vector3.UnitZ, -3f, 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysAhead))]
+    public void The_car_goes_no_faster_than_it_can_take_the_turns_and_stops_ahead(string row, Vector3[] corners, Vector3 heading, float stopIn, float least, float most)
+    {
+        using var yard = new PoliceYard();
+        Autopilot brain = yard.Spawn(Vector3.Zero);
+
+        float kmh = brain.SpeedAhead(heading, corners, stopIn);
+
+        Assert.True(kmh >= least && kmh <= most, $"{row}: {kmh:F1} km/h");
+    }
+
+    public static TheoryData<string, Vector3, Vector3, float, float> SetOffs => new()
+    {
+        // Where the player is from a point with roads east, north and west; the way the police car sets off, and
+        // the bounds of its first speed (m/s).
+        { "west", new(-150f, 0f, 20f), -Vector3.UnitX, 27f, 28f },
+        { "east", new(150f, 0f, -20f), Vector3.UnitX, 27f, 28f },
+        { "north", new(10f, 0f, 150f), Vector3.UnitZ, 27f, 28f },
+        // No road leads his way: the car sets off along the one there is, slowly, for it has to turn.
+        { "south", new(0f, 0f, -150f), Vector3.UnitX, 4f, 6f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SetOffs))]
+    public void A_police_car_sets_off_towards_the_player(string row, Vector3 player, Vector3 heading, float least, float most)
+    {
+        using var yard = new PoliceYard();
+        yard.PlacePlayer(player, Vector3.UnitX * 3f);
+        RoadPoint point = GraphFixture.Point(0f, 0f);
+        foreach (Vector3 to in row == "south" ? [new Vector3(50f, 0f, 0f)] : new[] { new Vector3(50f, 0f, 0f), new Vector3(0f, 0f, 50f), new Vector3(-50f, 0f, 0f) })
+        {
+            GraphFixture.Link(point, GraphFixture.Point(to.X, to.Z));
+        }
+
+        Assert.True(yard.Traffic.SpawnVehicleAtPoint(point));
+
+        Autopilot brain = yard.Traffic.GetComponentsInChildren<Autopilot>().Single(a => a.isWorking);
+        Rigidbody body = brain.rootBody!;
+        Assert.True(Vector3.Dot(body.Transform.Forward, heading) > 0.99f, $"{row}: sets off along {body.Transform.Forward}");
+        Assert.InRange(body.Velocity.Length(), least, most);
     }
 
     [Fact]
@@ -148,7 +220,8 @@ public class ChaseTests
 
         Assert.False(brain.isWorking);
         Assert.Equal(Vector3.Zero, brain.rootBody!.Velocity);
-        Assert.All(brain.wheels, w => Assert.Equal(Autopilot.BrakeTorque, w.BrakeTorque));
+        // The car's own drowning may then put its driver out and leave it on its parking brake.
+        Assert.All(brain.wheels, w => Assert.True(w.MotorTorque == 0f && w.BrakeTorque >= DrivableVehicle.BrakeTorqueOnStart, $"motor {w.MotorTorque}, brake {w.BrakeTorque}"));
         Assert.False(brain.DriverExit);
     }
 

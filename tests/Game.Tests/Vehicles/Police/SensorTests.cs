@@ -22,6 +22,8 @@ public class SensorTests
         { "right, left blocking", -0.3f, 100f, 1f, 0f },
         { "left, right", 0.8f, 100f, 1f, 1f },
         { "", 0f, 30f, -1f, 0f },
+        // A car that means to stop brakes fully whatever its front sensor sees.
+        { "front", 0.3f, 0f, -1f, 0.3f },
     };
 
     [Theory]

@@ -15,34 +15,32 @@ public class PoliceChaseScenarioTests
     private static readonly Vector3 FarAway = new(-380f, 0.15f, -190f);
 
     [Fact]
-    public void Two_police_cars_come_from_out_of_sight_one_reaches_the_wanted_player_and_its_crew_attacks_him()
+    public void Two_police_cars_come_from_out_of_sight_both_reach_the_wanted_player_within_a_minute_and_the_crew_attacks_him()
     {
         using var city = new PoliceCity();
         var firstSeen = new Dictionary<Autopilot, float>();
-        var reached = new HashSet<Autopilot>();
-        float firstReached = float.PositiveInfinity;
-        int mostCops = 0;
+        // When each police car first came within reach of the player on its way to him.
+        var reached = new Dictionary<Autopilot, float>();
         bool attacked = false;
         city.Player.DamageEvent += (_, owner) => attacked |= owner is Human { Faction: Faction.Police };
         city.Want(-8f);
+        float start = Engine.Time.GameTime;
 
-        city.StepUntil(() => reached.Count >= 1, 60f, () =>
+        city.StepUntil(() => reached.Count >= 2, 60f, () =>
         {
-            mostCops = Math.Max(mostCops, city.Traffic.currentCopsVehicleCount);
             foreach (Autopilot brain in city.Brains())
             {
                 Vector3 car = brain.rootBody!.Position;
                 firstSeen.TryAdd(brain, Vector3.Distance(car, city.Camera));
                 if (Vector2.Distance(new Vector2(car.X, car.Z), new Vector2(city.Player.Transform.Position.X, city.Player.Transform.Position.Z)) < Autopilot.MaxDistanceToDrop)
                 {
-                    reached.Add(brain);
-                    firstReached = MathF.Min(firstReached, Engine.Time.GameTime);
+                    reached.TryAdd(brain, Engine.Time.GameTime - start);
                 }
             }
         });
 
-        Assert.True(firstReached < 60f, "a police car reaches the player within a minute");
-        Assert.Equal(2, mostCops);
+        Assert.True(reached.Count == 2, $"{reached.Count} police cars reached the player within a minute ({string.Join(", ", reached.Values.Select(t => $"{t:F0} s"))})");
+        Assert.Equal(2, city.Traffic.currentCopsVehicleCount);
         Assert.All(firstSeen.Values, d => Assert.True(d > 98f, $"a police car appeared {d:F0} m from the camera"));
         Assert.True(city.StepUntil(() => attacked, 30f), "the crew attacks the player");
     }
