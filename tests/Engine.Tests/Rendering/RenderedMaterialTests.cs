@@ -25,6 +25,43 @@ public class RenderedMaterialTests
         Assert.True(Count(picture, 2 * third, picture.Width, Red) > 100, "the far plain box on the right is red after the textured one");
     }
 
+    /// <summary>Ninety-six boxes, three times the draws between the renderer's flushes: every one is drawn, with its material.</summary>
+    [DisplayFact]
+    public void EveryDrawOfALongQueueIsDrawnAcrossFlushes()
+    {
+        using var data = new TempDirectory();
+        const int columns = 12;
+        const int rows = 8;
+        TextureData picture = RenderedWindow.Shoot(() =>
+        {
+            RenderFixture.Camera(Vector3.Zero, Vector3.UnitZ).ClearFlags = CameraClearFlags.SolidColor;
+            Material red = Material.Unlit(Color.Red);
+            Material blue = Material.Unlit(Color.Blue);
+            for (int i = 0; i < columns * rows; i++)
+            {
+                int column = i % columns;
+                int row = i / columns;
+                var position = new Vector3((column - (columns - 1) * 0.5f) * 1.6f, (row - (rows - 1) * 0.5f) * 1.6f, 12f);
+                RenderFixture.Box($"Box {i}", position, (column + row) % 2 == 0 ? red : blue).Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
+            }
+        }, data.Path, 640, 360);
+
+        // Each box's centre, projected: the camera sees 12 * tan(30 degrees) up from the centre at that depth.
+        float half = 12f * MathF.Tan(MathF.PI / 6f);
+        for (int i = 0; i < columns * rows; i++)
+        {
+            int column = i % columns;
+            int row = i / columns;
+            float x = (column - (columns - 1) * 0.5f) * 1.6f;
+            float y = (row - (rows - 1) * 0.5f) * 1.6f;
+            int px = (int)(picture.Width * 0.5f + x / half * picture.Height * 0.5f);
+            int py = (int)(picture.Height * 0.5f - y / half * picture.Height * 0.5f);
+            (byte r, byte g, byte b) = RenderedWindow.Pixel(picture, px, py);
+            bool expectRed = (column + row) % 2 == 0;
+            Assert.True(expectRed ? Red(r, g, b) : Blue(r, g, b), $"box {i} at ({px}, {py}) shows ({r}, {g}, {b})");
+        }
+    }
+
     private static bool Red(byte r, byte g, byte b) => r > 200 && g < 40 && b < 40;
 
     private static bool Blue(byte r, byte g, byte b) => r < 40 && g < 40 && b > 200;

@@ -24,6 +24,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private const uint DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
 
+    // Opaque draws between flushes: fewer leave the rasteriser idle longer, more cost a flush's own work
+    // (each starts a new pass over the screen's tiles). Measured best near 32 in the city.
+    private const int FlushInterval = 32;
+
     // The surface programs by their features, compiled when first drawn with.
     private readonly SurfaceProgram?[] _programs = new SurfaceProgram?[8];
     private readonly Shader _sky;
@@ -103,9 +107,14 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         _eye = eye;
         _cameraSerial++;
         var state = new DrawState();
+        int drawn = 0;
         foreach (ref readonly DrawCommand draw in queue.Opaque)
         {
             Draw(system, in draw, ref state);
+            if (++drawn % FlushInterval == 0)
+            {
+                GlFlush.Run();
+            }
         }
         if (camera.ClearFlags == CameraClearFlags.Skybox)
         {
