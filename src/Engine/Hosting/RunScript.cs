@@ -8,7 +8,7 @@ namespace Engine.Hosting;
 /// A scripted run: one step per line, "&lt;when&gt; &lt;action&gt; [arguments]", '#' starts a comment.
 /// &lt;when&gt; is a frame number ("120") or seconds of unscaled time ("2.5s"). Actions:
 /// press/release key NAME | mouse NAME | button NAME; mouse X Y; teleport OBJECT X Y Z; minimise; restore;
-/// screenshot NAME; stats. A name with spaces goes in double quotes: teleport "Sphere +X" 0 3 0.
+/// screenshot NAME; stats; poses. A name with spaces goes in double quotes: teleport "Sphere +X" 0 3 0.
 /// </summary>
 public sealed class RunScript
 {
@@ -171,8 +171,11 @@ public sealed class RunScript
             case "stats":
                 Arguments(0, "nothing");
                 return new ScriptStep(line, frame, seconds, ScriptAction.Stats, ScriptInputKind.None, string.Empty, Vector3.Zero);
+            case "poses":
+                Arguments(0, "nothing");
+                return new ScriptStep(line, frame, seconds, ScriptAction.Poses, ScriptInputKind.None, string.Empty, Vector3.Zero);
             default:
-                throw Fail($"unknown action '{w[1]}' (press, release, mouse, teleport, minimise, restore, screenshot, stats)");
+                throw Fail($"unknown action '{w[1]}' (press, release, mouse, teleport, minimise, restore, screenshot, stats, poses)");
         }
     }
 }

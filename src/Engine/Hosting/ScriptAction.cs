@@ -16,4 +16,6 @@ public enum ScriptAction
     Screenshot,
     /// <summary>Log the frame-time statistics since the previous statistics step.</summary>
     Stats,
+    /// <summary>Log one digest of every simulated body's pose, so that two runs of one seed can be compared.</summary>
+    Poses,
 }

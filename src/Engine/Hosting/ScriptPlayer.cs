@@ -1,11 +1,12 @@
 using System.Numerics;
 using Engine.Input;
+using Engine.Physics;
 
 namespace Engine.Hosting;
 
 /// <summary>
 /// Plays a <see cref="RunScript"/> on a host: input, teleport and window steps before their frame,
-/// screenshot and statistics steps after it, so a screenshot shows the frame its step names.
+/// screenshot, statistics and pose steps after it, so a screenshot shows the frame its step names.
 /// </summary>
 internal sealed class ScriptPlayer
 {
@@ -31,7 +32,7 @@ internal sealed class ScriptPlayer
         for (int i = 0; i < _pending.Count; i++)
         {
             ScriptStep step = _pending[i];
-            if (step.Action == ScriptAction.Stats || !IsDue(step, nextFrame, time.UnscaledTimeDouble))
+            if (step.Action is ScriptAction.Stats or ScriptAction.Poses || !IsDue(step, nextFrame, time.UnscaledTimeDouble))
             {
                 continue;
             }
@@ -57,21 +58,48 @@ internal sealed class ScriptPlayer
         for (int i = 0; i < _pending.Count; i++)
         {
             ScriptStep step = _pending[i];
-            if (step.Action is not (ScriptAction.Screenshot or ScriptAction.Stats) || !IsDue(step, time.FrameCount, time.UnscaledTimeDouble))
+            if (step.Action is not (ScriptAction.Screenshot or ScriptAction.Stats or ScriptAction.Poses) || !IsDue(step, time.FrameCount, time.UnscaledTimeDouble))
             {
                 continue;
             }
             _pending.RemoveAt(i--);
-            if (step.Action == ScriptAction.Screenshot)
+            switch (step.Action)
             {
-                _host.SaveScreenshot(ShotPath(step));
-            }
-            else
-            {
-                Log.Info(Statistics.Summary());
-                Statistics.Clear();
+                case ScriptAction.Screenshot:
+                    _host.SaveScreenshot(ShotPath(step));
+                    break;
+                case ScriptAction.Stats:
+                    Log.Info(Statistics.Summary());
+                    Statistics.Clear();
+                    break;
+                default:
+                    Log.Info(PoseDigest(time.FrameCount));
+                    break;
             }
         }
+    }
+
+    /// <summary>FNV-1a over the bits of every simulated body's position and rotation, in the simulation's order.</summary>
+    private string PoseDigest(int frame)
+    {
+        IReadOnlyList<Rigidbody> bodies = _host.Runtime.GetSystem<PhysicsSystem>()?.Bodies ?? [];
+        ulong hash = 14695981039346656037UL;
+        void Mix(float value)
+        {
+            hash = (hash ^ BitConverter.SingleToUInt32Bits(value)) * 1099511628211UL;
+        }
+        foreach (Rigidbody body in bodies)
+        {
+            (Vector3 p, Quaternion q) = (body.Position, body.Rotation);
+            Mix(p.X);
+            Mix(p.Y);
+            Mix(p.Z);
+            Mix(q.X);
+            Mix(q.Y);
+            Mix(q.Z);
+            Mix(q.W);
+        }
+        return $"poses at frame {frame}: {bodies.Count} bodies, digest {hash:x16}";
     }
 
     private static string ShotPath(ScriptStep step) => ScreenshotFile.Named(step.Name);

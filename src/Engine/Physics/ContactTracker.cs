@@ -20,7 +20,15 @@ internal sealed class ContactTracker(PhysicsSystem system) : IPairReporter
     private static readonly Action<ICollisionHandler, Collision> Stay = static (h, c) => h.OnCollisionStay(c);
     private static readonly Action<ICollisionHandler, Collision> Exit = static (h, c) => h.OnCollisionExit(c);
 
+    private static readonly Comparison<Arbiter> ByShapeKeys = static (a, b) =>
+    {
+        ArbiterKey ka = a.Handle.Data.Key;
+        ArbiterKey kb = b.Handle.Data.Key;
+        return ka.Key1 != kb.Key1 ? ka.Key1.CompareTo(kb.Key1) : ka.Key2.CompareTo(kb.Key2);
+    };
+
     private readonly PairTable _table = new();
+    private readonly List<Arbiter> _arbiters = new();
     private readonly List<ICollisionHandler> _handlers = new();
 
     /// <summary>Pairs begun and not yet reported: the relative velocity (body 1's view) when they began, and when last seen.</summary>
@@ -41,9 +49,17 @@ internal sealed class ContactTracker(PhysicsSystem system) : IPairReporter
                 {
                     continue;
                 }
-                Gather(arbiter, step);
+                _arbiters.Add(arbiter);
             }
         }
+        // Jitter2 lists a body's contacts in the order its broad phase found them, which follows a hash seeded
+        // afresh in every process: in the order of the shape keys instead, the callbacks run alike in every run.
+        _arbiters.Sort(ByShapeKeys);
+        foreach (Arbiter arbiter in _arbiters)
+        {
+            Gather(arbiter, step);
+        }
+        _arbiters.Clear();
         // A pair that bounced apart in the step it began may touch again in the next one.
         foreach ((long key, (Vector3, Collider, int Step) approach) in _approaching)
         {

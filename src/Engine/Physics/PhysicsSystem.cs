@@ -77,6 +77,9 @@ public sealed class PhysicsSystem : EngineSystem
         {
             Gravity = new JVector(0f, -9.81f, 0f),
             BroadPhaseFilter = new CollisionFilter(Matrix),
+            // The regular solver's order follows the broad phase's pair hash, whose seed changes with every
+            // process: a seeded run would replay only within one process.
+            SolveMode = SolveMode.Deterministic,
         };
         _beginCollide = OnBeginCollide;
         Queries = new PhysicsQueries(this);

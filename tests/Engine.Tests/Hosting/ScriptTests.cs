@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Physics;
 using Devices = Engine.Input.Input;
 
 namespace Engine.Tests.Hosting;
@@ -95,6 +96,30 @@ public class ScriptTests
     }
 
     [Fact]
+    public void A_poses_step_logs_one_digest_that_two_like_runs_share_and_a_moved_body_changes()
+    {
+        string Digest(float nudge)
+        {
+            using HeadlessHost host = TestGame.Start(() =>
+            {
+                new GameObject("Floor").AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+                for (int i = 0; i < 3; i++)
+                {
+                    var box = new GameObject($"Box {i}");
+                    box.Transform.Position = new Vector3(i * 0.6f + (i == 2 ? nudge : 0f), 2f + i, 0f);
+                    box.AddComponent<BoxCollider>();
+                    box.AddComponent<Rigidbody>();
+                }
+            });
+            host.Play(RunScript.Parse("40 poses"));
+            host.Step(41);
+            return Assert.Single(host.Runtime.CapturedLog, e => e.Message.StartsWith("poses at frame 40: 3 bodies, digest ", StringComparison.Ordinal)).Message;
+        }
+        Assert.Equal(Digest(0f), Digest(0f));
+        Assert.NotEqual(Digest(0f), Digest(0.001f));
+    }
+
+    [Fact]
     public void A_button_step_without_a_virtual_input_layer_is_a_warning_and_the_run_goes_on()
     {
         using HeadlessHost host = TestGame.Start();
@@ -129,6 +154,7 @@ public class ScriptTests
     [InlineData("10 teleport Hero 1 2 z", 1, "'z' is not a number")]
     [InlineData("10 screenshot", 1, "screenshot takes a NAME")]
     [InlineData("10 stats now", 1, "stats takes nothing")]
+    [InlineData("10 poses all", 1, "poses takes nothing")]
     [InlineData("10 teleport \"Hero 1 2 3", 1, "quote is not closed")]
     public void A_bad_line_names_its_line_and_the_fault(string text, int line, string fault)
     {
