@@ -9,7 +9,7 @@ namespace Content.Vehicles.Police;
 
 /// <summary>
 /// Keeps the player wanted by the police and, with <see cref="Drive"/>, drives him in the car parked beside his
-/// start straight down the streets at town speed.
+/// start straight down the streets at town speed; without, he stands, and lives through the police's fight.
 /// </summary>
 public sealed class PoliceChaseDirector : Behaviour
 {
@@ -48,6 +48,8 @@ public sealed class PoliceChaseDirector : Behaviour
         {
             return false;
         }
+        // Standing for the police, he lives through their fight, so that it stays in view.
+        player.Immortal = !Drive;
         if (Drive)
         {
             car = FindObjectsOfType<DrivableCar>().Where(c => c.GetComponentInParent<TrafficManager>() is null)
