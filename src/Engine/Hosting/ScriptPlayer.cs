@@ -70,6 +70,11 @@ internal sealed class ScriptPlayer
                     break;
                 case ScriptAction.Stats:
                     Log.Info(Statistics.Summary());
+                    if (_host.Runtime.GetSystem<Rendering.RenderSystem>() is { } render)
+                    {
+                        Rendering.RenderStatistics drawn = render.Statistics;
+                        Log.Info($"  last frame drew {drawn.DrawCalls} draws, {drawn.Triangles} triangles, {drawn.VisibleRenderers} renderers");
+                    }
                     Statistics.Clear();
                     break;
                 default:

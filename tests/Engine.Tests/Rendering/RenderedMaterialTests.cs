@@ -62,6 +62,34 @@ public class RenderedMaterialTests
         }
     }
 
+    /// <summary>
+    /// An overlay camera that clears depth only keeps the picture below it: the first camera's background
+    /// and its far wall stay, and the overlay's box is drawn over the wall although the wall is nearer.
+    /// </summary>
+    [DisplayFact]
+    public void ADepthOnlyClearKeepsThePictureAndDrawsOverIt()
+    {
+        using var data = new TempDirectory();
+        TextureData picture = RenderedWindow.Shoot(() =>
+        {
+            Camera world = RenderFixture.Camera(Vector3.Zero, Vector3.UnitZ);
+            world.ClearFlags = CameraClearFlags.SolidColor;
+            world.BackgroundColor = Color.Red;
+            RenderFixture.Box("Wall", new Vector3(3f, 0f, 6f), Material.Unlit(Color.Blue)).Transform.LocalScale = new Vector3(4f, 8f, 1f);
+            Camera overlay = RenderFixture.Camera(Vector3.Zero, Vector3.UnitZ, "Overlay", main: false);
+            overlay.ClearFlags = CameraClearFlags.Depth;
+            overlay.Depth = 1f;
+            overlay.CullingMask = 1 << 5;
+            RenderFixture.Box("Behind the wall", new Vector3(3f, 0f, 20f), Material.Unlit(Color.White), layer: 5).Transform.LocalScale = new Vector3(3f, 3f, 1f);
+            world.CullingMask = ~(1 << 5);
+        }, data.Path);
+
+        int half = picture.Width / 2;
+        Assert.True(Count(picture, 0, half, Red) > 1000, "the first camera's background stays on the left");
+        Assert.True(Count(picture, half, picture.Width, Blue) > 100, "the wall stays round the overlay's box");
+        Assert.True(Count(picture, half, picture.Width, White) > 100, "the overlay's box is drawn over the nearer wall");
+    }
+
     private static bool Red(byte r, byte g, byte b) => r > 200 && g < 40 && b < 40;
 
     private static bool Blue(byte r, byte g, byte b) => r < 40 && g < 40 && b > 200;

@@ -73,7 +73,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         Raylib_cs.Raylib.BeginDrawing();
         _inFrame = true;
-        Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        Rlgl.ClearColor(0, 0, 0, 255);
+        GlDirect.Clear(color: true);
     }
 
     public void DrawCamera(RenderSystem system, RenderQueue queue)
@@ -113,7 +114,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             Draw(system, in draw, ref state);
             if (++drawn % FlushInterval == 0)
             {
-                GlFlush.Run();
+                GlDirect.Flush();
             }
         }
         if (camera.ClearFlags == CameraClearFlags.Skybox)
@@ -308,18 +309,16 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             case CameraClearFlags.SolidColor:
                 RlColor c = RaylibDraw2D.ToRaylib(camera.BackgroundColor);
                 Rlgl.ClearColor(c.R, c.G, c.B, c.A);
-                Rlgl.ClearScreenBuffers();
+                GlDirect.Clear(color: true);
                 break;
             case CameraClearFlags.Skybox:
                 // The sky itself is drawn after the opaque pass, only where nothing covers it.
                 RlColor h = RaylibDraw2D.ToRaylib(settings.Skybox.GetColor(SkyMaterial.HorizonColor));
                 Rlgl.ClearColor(h.R, h.G, h.B, 255);
-                Rlgl.ClearScreenBuffers();
+                GlDirect.Clear(color: true);
                 break;
             case CameraClearFlags.Depth:
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                GlDirect.Clear(color: false);
                 break;
         }
     }
