@@ -424,5 +424,14 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnEnable() => Owner.GetOrAddSystem<PhysicsSystem>().AddBody(this);
 
-    protected internal override void OnDisable() => Sim?.RemoveBody(this);
+    /// <summary>
+    /// A body switched off and on again (a pooled car handed out anew) starts at rest: the velocity code gave it
+    /// in an earlier life would launch it the old way. A velocity set while it is off still applies.
+    /// </summary>
+    protected internal override void OnDisable()
+    {
+        Sim?.RemoveBody(this);
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+    }
 }

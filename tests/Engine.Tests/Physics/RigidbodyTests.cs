@@ -134,6 +134,32 @@ public class RigidbodyTests
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
     }
 
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 6f)]
+    public void A_body_switched_off_and_on_starts_at_rest_unless_given_a_velocity_while_off(bool setWhileOff, float expected)
+    {
+        GameObject box = null!;
+        using var host = TestGame.Start(() =>
+        {
+            PhysicsFixture.Ground();
+            box = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One, mass: 1f);
+        });
+        Rigidbody body = box.GetComponent<Rigidbody>()!;
+        // A pooled car: launched along its lane in one life, stopped, handed back and taken again.
+        body.Velocity = new Vector3(0f, 0f, 10f);
+        body.AngularVelocity = new Vector3(0f, 3f, 0f);
+        host.Step(2);
+        box.SetActive(false);
+        if (setWhileOff)
+        {
+            body.Velocity = new Vector3(expected, 0f, 0f);
+        }
+        box.SetActive(true);
+        Assert.Equal(new Vector3(expected, 0f, 0f), body.Velocity);
+        Assert.Equal(Vector3.Zero, body.AngularVelocity);
+    }
+
     [Fact]
     public void StaticPropTurnedDynamicByAPushKeepsItsSpeed()
     {

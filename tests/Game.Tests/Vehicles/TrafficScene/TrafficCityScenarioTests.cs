@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content;
 using Content.City;
 using Content.Traffic;
 using Engine;
@@ -139,10 +140,18 @@ public class TrafficCityScenarioTests
         TouchRecorder sensed = brain.GameObject.AddComponent<TouchRecorder>();
         for (int i = 0; i < 1000 && !released && Ahead() > stopped - 5f; i++)
         {
+            // What holds the car now, not what it passed a while ago.
+            if (i % 250 == 0)
+            {
+                sensed.Touched.Clear();
+            }
             city.Host.Step(1);
         }
         Assert.False(released, "the car left traffic at the light");
-        Assert.True(Ahead() <= stopped - 5f, $"the car is still {Ahead():0.0} m out after 20 s of green, its sensor on {string.Join(", ", sensed.Touched.Select(c => c.GameObject.Name + " at " + c.Transform.Position))}");
+        string seen = string.Join(", ", sensed.Touched.Select(c => c.GameObject.Name + " at " + c.Transform.Position));
+        // Green clears the stop box: the car drives on, unless a car or a person stands in its way.
+        Assert.True(Ahead() <= stopped - 5f || (sensed.Touched.Count > 0 && sensed.Touched.All(c => c.GameObject.Layer != GameLayers.TrafficPseudoObstacles)),
+            $"the car is still {Ahead():0.0} m out after 20 s of green, its sensor on {seen}");
         EngineObject.Destroy(sensed);
     }
 
@@ -185,8 +194,10 @@ public class TrafficCityScenarioTests
             {
                 RoadPoint from = car.fromPoint!, to = car.toPoint!;
                 Rigidbody body = car.RootBody!;
-                // Round junctions and bends cars cut across; along a link they keep their lane.
-                if (car.speed < 3f || Near(body.Position, from) || Near(body.Position, to))
+                // Round junctions and bends cars cut across; along a link they keep their lane. A car a crash threw
+                // off its wheels is not driving.
+                if (car.speed < 3f || !car.drivableVehicle!.OnGround || Vector3.Transform(Vector3.UnitY, body.Rotation).Y < 0.7f
+                    || Near(body.Position, from) || Near(body.Position, to))
                 {
                     leftSince.Remove(body);
                     continue;
@@ -207,14 +218,14 @@ public class TrafficCityScenarioTests
                 }
                 else
                 {
-                    // A knock or a crowded start may push a car over for a moment; it must be back on its side soon.
+                    // A knock may push a car over for a moment; it must be back on its side at once.
                     leftSince.TryAdd(body, Time.GameTime);
-                    Assert.True(Time.GameTime - leftSince[body] <= 5f, $"{body.GameObject.Name} at {body.Position} has run {side:0.0} m right of its road from {from.Point} to {to.Point} since {leftSince[body]:0.0} s");
+                    Assert.True(Time.GameTime - leftSince[body] <= 1f, $"{body.GameObject.Name} at {body.Position} has run {side:0.0} m right of its road from {from.Point} to {to.Point} since {leftSince[body]:0.0} s");
                 }
             }
         }
         Assert.True(samples > 200, $"only {samples} samples of cars under way");
-        Assert.True(right >= samples * 0.85f, $"{right} of {samples} samples on the right-hand side");
+        Assert.True(right >= samples * 0.98f, $"{right} of {samples} samples on the right-hand side");
     }
 
     private static bool Near(Vector3 p, RoadPoint point) => point.RoadLinks.Length != 2 && Vector3.Distance(p, point.Point) < 20f;
