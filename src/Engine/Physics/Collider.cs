@@ -35,6 +35,10 @@ public abstract class Collider : Behaviour
     [NonSerialized]
     internal int SyncedVersion = -1;
 
+    /// <summary>Where this collider sits in its system's list of triggers, or -1 while it is not there.</summary>
+    [NonSerialized]
+    internal int TriggerIndex = -1;
+
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger
     {

@@ -18,6 +18,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _triggers = new();
     private readonly List<IPhysicsStepWork> _stepWork = new();
     private readonly List<RigidBodyShape> _shapeBuffer = new();
     private readonly List<Collider> _colliderBuffer = new();
@@ -36,7 +37,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal PhysicsQueries Queries { get; private set; } = null!;
 
-    internal TriggerTracker Triggers { get; private set; } = null!;
+    internal TriggerTracker TriggerPairs { get; private set; } = null!;
 
     internal ContactTracker Contacts { get; private set; } = null!;
 
@@ -45,6 +46,9 @@ public sealed class PhysicsSystem : EngineSystem
     internal IReadOnlyList<Rigidbody> Bodies => _bodies;
 
     internal IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>The triggers that are in the world now, so trigger detection never walks the static city.</summary>
+    internal IReadOnlyList<Collider> Triggers => _triggers;
 
     /// <summary>Physics steps run so far.</summary>
     public int StepCount { get; private set; }
@@ -83,7 +87,7 @@ public sealed class PhysicsSystem : EngineSystem
         };
         _beginCollide = OnBeginCollide;
         Queries = new PhysicsQueries(this);
-        Triggers = new TriggerTracker(this);
+        TriggerPairs = new TriggerTracker(this);
         Contacts = new ContactTracker(this);
     }
 
@@ -177,7 +181,7 @@ public sealed class PhysicsSystem : EngineSystem
             PullBody(rb);
         }
         RestoreDisplacedBodies(interpolated: false);
-        Triggers.Run(StepCount);
+        TriggerPairs.Run(StepCount);
         Contacts.Run(StepCount);
     }
 
@@ -372,6 +376,11 @@ public sealed class PhysicsSystem : EngineSystem
             ShapesById[shape.ShapeId] = shape;
         }
         carrier.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        if (c.IsTrigger)
+        {
+            c.TriggerIndex = _triggers.Count;
+            _triggers.Add(c);
+        }
         carrier.Friction = c.EffectiveMaterial.DynamicFriction;
         carrier.Restitution = System.Math.Clamp(c.EffectiveMaterial.Bounciness, 0f, 1f);
         _shapeBuffer.Clear();
@@ -384,9 +393,17 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void Detach(Collider c, bool forget)
     {
+        if (c.TriggerIndex >= 0)
+        {
+            Collider last = _triggers[^1];
+            _triggers[c.TriggerIndex] = last;
+            last.TriggerIndex = c.TriggerIndex;
+            _triggers.RemoveAt(_triggers.Count - 1);
+            c.TriggerIndex = -1;
+        }
         if (forget)
         {
-            Triggers.Forget(c);
+            TriggerPairs.Forget(c);
             Contacts.Forget(c);
         }
         if (c.Shapes.Count > 0)
@@ -502,14 +519,24 @@ public sealed class PhysicsSystem : EngineSystem
             ReportBadInput(c, $"pose {position} {rotation}");
             return;
         }
-        RigidBody body = c.OwnBody!;
-        body.Position = position.ToJ();
-        body.Orientation = rotation.ToJ();
-        // Static carriers are not refitted by the step, and a resting kinematic one may not be; queries and triggers need the new box now.
-        foreach (ColliderShape shape in c.Shapes)
+        SetPose(c.OwnBody!, position.ToJ(), rotation.ToJ());
+    }
+
+    /// <summary>
+    /// Teleports a Jitter2 body. Each of its pose setters refits the body's shapes in the tree at once (so
+    /// queries and triggers see the new place before the step), which costs a re-insertion per shape: set
+    /// only the parts that changed.
+    /// </summary>
+    private static void SetPose(RigidBody body, JVector position, JQuaternion rotation)
+    {
+        JQuaternion current = body.Orientation;
+        if (current.X != rotation.X || current.Y != rotation.Y || current.Z != rotation.Z || current.W != rotation.W)
         {
-            shape.UpdateWorldBoundingBox(0f);
-            _world.DynamicTree.Update(shape);
+            body.Orientation = rotation;
+        }
+        if (body.Position != position)
+        {
+            body.Position = position;
         }
     }
 
@@ -523,8 +550,7 @@ public sealed class PhysicsSystem : EngineSystem
             Quaternion rotation = t.Rotation;
             if (JitterMath.IsFinite(position) && JitterMath.IsFinite(rotation))
             {
-                body.Orientation = rotation.ToJ();
-                body.Position = (position + Vector3.Transform(rb.CenterOfMass, rotation)).ToJ();
+                SetPose(body, (position + Vector3.Transform(rb.CenterOfMass, rotation)).ToJ(), rotation.ToJ());
                 Wake(body);
                 rb.PreviousPosition = rb.CurrentPosition = position;
                 rb.PreviousRotation = rb.CurrentRotation = rotation;

@@ -28,15 +28,11 @@ internal sealed class TriggerTracker(PhysicsSystem system) : IPairReporter
 
     private void Detect(int step)
     {
-        IReadOnlyList<Collider> colliders = system.Colliders;
+        IReadOnlyList<Collider> triggers = system.Triggers;
         DynamicTree tree = system.World.DynamicTree;
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < triggers.Count; i++)
         {
-            Collider trigger = colliders[i];
-            if (!trigger.IsTrigger)
-            {
-                continue;
-            }
+            Collider trigger = triggers[i];
             foreach (ColliderShape shape in trigger.Shapes)
             {
                 _candidates.Clear();

@@ -129,6 +129,29 @@ public class QueryTests
         Assert.Equal((new Vector3(0f, 0f, 5f), new Vector3(1f, 1f, 4f)), (box.Center, box.Size));
     }
 
+    public static TheoryData<Vector3, float, Vector3, Vector3> StaticMoves => new()
+    {
+        // A 4 m bar along x is moved by code: rays down find it where it is now and miss where it was.
+        { new Vector3(0f, 0f, 10f), 0f, new Vector3(1.5f, 0f, 10f), new Vector3(1.5f, 0f, 0f) },
+        { Vector3.Zero, 90f, new Vector3(0f, 0f, 1.5f), new Vector3(1.5f, 0f, 0f) },
+        { new Vector3(0f, 0f, 10f), 90f, new Vector3(0f, 0f, 11.5f), new Vector3(1.5f, 0f, 10f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(StaticMoves))]
+    public void StaticColliderMovedByCodeIsFoundOnlyWhereItNowIs(Vector3 position, float yaw, Vector3 now, Vector3 before)
+    {
+        GameObject bar = null!;
+        using var host = TestGame.Start(() => bar = PhysicsFixture.Box("Bar", Vector3.Zero, new Vector3(4f, 1f, 1f)));
+        host.Step(1);
+        bar.Transform.SetPositionAndRotation(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f));
+        host.Step(1);
+        Vector3 up = new(0f, 5f, 0f);
+        Assert.True(Physics.Raycast(now + up, -Vector3.UnitY, out RaycastHit hit, 10f));
+        Assert.Same(bar, hit.Collider.GameObject);
+        Assert.False(Physics.Raycast(before + up, -Vector3.UnitY, out _, 10f));
+    }
+
     [Fact]
     public void HeadSphereOnAnAnimatedChildIsHitButTheOwnersQuerySkipsIt()
     {

@@ -152,4 +152,62 @@ public class TriggerTests
         Assert.Empty(disabled.Events);
         Assert.Equal(1, first.Events.Count + second.Events.Count);
     }
+
+    public enum RuntimeChange
+    {
+        Created,
+        MadeTrigger,
+        Enabled,
+    }
+
+    /// <summary>
+    /// A zone that becomes a trigger while the game runs is detected from the next step, and one that stops
+    /// being a trigger exits once; a trigger that joined after it goes on reporting through the removal.
+    /// </summary>
+    [Theory]
+    [InlineData(RuntimeChange.Created)]
+    [InlineData(RuntimeChange.MadeTrigger)]
+    [InlineData(RuntimeChange.Enabled)]
+    public void TriggerThatStartsOrStopsAtRuntimeIsTracked(RuntimeChange change)
+    {
+        EventRecorder hero = null!;
+        Collider zone = null!;
+        using var host = TestGame.Start(() =>
+        {
+            GameObject h = PhysicsFixture.Sphere("Hero", Vector3.Zero, 0.5f);
+            h.AddComponent<Rigidbody>().IsKinematic = true;
+            hero = h.AddComponent<EventRecorder>();
+            if (change != RuntimeChange.Created)
+            {
+                zone = PhysicsFixture.Sphere("Zone", Vector3.Zero, 2f, trigger: change != RuntimeChange.MadeTrigger).GetComponent<Collider>()!;
+                zone.Enabled = change != RuntimeChange.Enabled;
+            }
+        });
+        host.Step(3);
+        switch (change)
+        {
+            case RuntimeChange.Created:
+                zone = PhysicsFixture.Sphere("Zone", Vector3.Zero, 2f, trigger: true).GetComponent<Collider>()!;
+                break;
+            case RuntimeChange.MadeTrigger:
+                zone.IsTrigger = true;
+                break;
+            default:
+                zone.Enabled = true;
+                break;
+        }
+        PhysicsFixture.Sphere("Other", new Vector3(0.5f, 0f, 0f), 2f, trigger: true);
+        host.Step(3);
+        Assert.Equal(1, hero.Count("TriggerEnter:Zone"));
+        Assert.True(hero.Count("TriggerStay:Zone") > 0);
+
+        zone.IsTrigger = false;
+        host.Step(1);
+        int stays = hero.Count("TriggerStay:Other");
+        host.Step(3);
+        Assert.Equal(1, hero.Count("TriggerExit:Zone"));
+        Assert.Equal(1, hero.Count("TriggerEnter:Zone"));
+        Assert.Equal(stays + 3, hero.Count("TriggerStay:Other"));
+        Assert.Equal(0, hero.Count("TriggerExit:Other"));
+    }
 }
