@@ -14,7 +14,7 @@ using Testing;
 namespace Bench.Traffic;
 
 /// <summary>
-/// The physics-step work of five police brains chasing the player through the navigation mesh on flat ground:
+/// The physics-step work of five police brains chasing the player through the navigation mesh of a flat road:
 /// the tactic, the sensor rules, throttle and steering, reported per car. Target: under 20 µs per car, without
 /// allocation. Path requests go out at most once a second per car, so one step in fifty pays for one.
 /// </summary>
@@ -42,7 +42,7 @@ public class PoliceBrainBench
             {
                 for (float z = -400f; z < 400f; z += 50f)
                 {
-                    mesh.AddPolygon([new(x, 0f, z), new(x + 50f, 0f, z), new(x + 50f, 0f, z + 50f), new(x, 0f, z + 50f)]);
+                    mesh.AddPolygon([new(x, 0f, z), new(x + 50f, 0f, z), new(x + 50f, 0f, z + 50f), new(x, 0f, z + 50f)], NavMeshAreas.Road);
                 }
             }
             NavMesh.Data = mesh.Build();
