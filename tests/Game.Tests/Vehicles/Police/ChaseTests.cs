@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
 using Engine.Physics;
 using Game.Tests.Vehicles.Traffic;
 using KorrGame.Character;
@@ -70,6 +71,21 @@ public class ChaseTests
         Assert.Equal(throughMesh, brain.navMeshAgent!.HasPath);
         Assert.True(brain.lastSteer > 0.3f, $"steer {brain.lastSteer} toward the player on the right");
         Assert.Equal(1f, brain.lastThrottle);
+    }
+
+    [Fact]
+    public void A_player_off_the_road_is_chased_to_the_nearest_road()
+    {
+        using var yard = new PoliceYard();
+        // The road ends 15 m short of him, as a sidewalk or a plaza would.
+        yard.PlacePlayer(new Vector3(0f, 0f, PoliceYard.Half + 15f), Vector3.UnitX * 3f);
+        Autopilot brain = yard.Spawn(Vector3.Zero, speed: 5f);
+
+        yard.Step();
+
+        NavMeshAgent agent = brain.navMeshAgent!;
+        Assert.True(agent.HasPath, "a path to the road's end");
+        Assert.True(agent.Destination.Z > PoliceYard.Half - 1f, $"the path ends at {agent.Destination}");
     }
 
     [Fact]
