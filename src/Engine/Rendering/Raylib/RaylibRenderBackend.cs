@@ -28,6 +28,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     // (each starts a new pass over the screen's tiles). Measured best near 32 in the city.
     private const int FlushInterval = 32;
 
+    // rlgl's own batch has one vertex buffer, rewritten at each flush of 2D and debug drawing; a software
+    // rasteriser must first finish every queued draw that reads it, so a second flush in a frame (the UI
+    // flushes at every change of clip) waited for the whole 3D picture. Buffers taken in turn let each
+    // flush write one that nothing queued still reads.
+    private const int BatchBuffers = 8;
+    private const int BatchQuads = 4096;
+
     // The surface programs by their features, compiled when first drawn with.
     private readonly SurfaceProgram?[] _programs = new SurfaceProgram?[8];
     private readonly Shader _sky;
@@ -35,6 +42,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private readonly uint _skyVao;
     private readonly uint _skyVbo;
     private readonly RaylibDraw2D _draw2D = new();
+    private readonly RenderBatch* _batch;
     private bool _inFrame;
     private string? _pendingShot;
     private int _pendingSupersize = 1;
@@ -47,6 +55,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public RaylibRenderBackend()
     {
+        _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *_batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads);
+        Rlgl.SetRenderBatchActive(_batch);
         // The plain program draws most of every frame; compiling it here puts a broken GL in the log at once.
         Program(SurfaceFeatures.None);
         _sky = LoadShader(RaylibShaders.SkyVertex, RaylibShaders.SkyFragment);
@@ -214,6 +225,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void Dispose()
     {
         RaylibGpuRegistry.Shared.ReleaseAll();
+        Rlgl.SetRenderBatchActive(null);
+        Rlgl.UnloadRenderBatch(*_batch);
+        NativeMemory.Free(_batch);
         Rlgl.UnloadVertexBuffer(_skyVbo);
         Rlgl.UnloadVertexArray(_skyVao);
         foreach (SurfaceProgram? program in _programs)
