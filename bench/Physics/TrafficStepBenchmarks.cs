@@ -7,15 +7,16 @@ using Engine.Physics;
 namespace Bench.Physics;
 
 /// <summary>
-/// A physics step of a street full of traffic: 2,500 static boxes and 500 static trigger spheres on a 1 km
-/// floor, 100 cars driving on four wheels each with a trigger sensor on a child object, and 100 walkers
-/// (a capsule body with a trigger head on a child) that code moves along the street every step, with a
-/// static trigger box following each walker. Target: one 0.02 s step under 3 ms median.
+/// A physics step of a street full of traffic: a 1 km ground of 20,000 triangles, 2,500 static boxes and
+/// 500 static trigger spheres, 100 cars driving on four wheels each with a trigger sensor on a child object,
+/// and 100 walkers (a capsule body with a trigger head on a child) that code moves along the street every
+/// step, with a static trigger box following each walker. Target: one 0.02 s step under 3 ms median.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class TrafficStepBenchmarks
 {
+    private const int GroundCells = 100;
     private const int StaticBoxes = 2500;
     private const int StaticTriggers = 500;
     private const int Cars = 100;
@@ -39,9 +40,7 @@ public class TrafficStepBenchmarks
     private void Build()
     {
         var random = new Random(5);
-        var floor = new GameObject("Floor");
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(1000f, 1f, 1000f);
+        AddGround();
         for (int i = 0; i < StaticBoxes; i++)
         {
             var box = new GameObject("Building" + i);
@@ -66,6 +65,37 @@ public class TrafficStepBenchmarks
         {
             AddWalker(new Vector3((i % 10) * 40f - 478f, 1f, (i / 10) * 80f - 470f));
         }
+    }
+
+    /// <summary>The streets are a triangle mesh, as the city's are: a grid of 10 m squares over 1 km.</summary>
+    private static void AddGround()
+    {
+        const int Cells = GroundCells;
+        var vertices = new Vector3[(Cells + 1) * (Cells + 1)];
+        for (int z = 0; z <= Cells; z++)
+        {
+            for (int x = 0; x <= Cells; x++)
+            {
+                vertices[z * (Cells + 1) + x] = new Vector3(x * 10f - 500f, 0f, z * 10f - 500f);
+            }
+        }
+        var indices = new int[Cells * Cells * 6];
+        int i = 0;
+        for (int z = 0; z < Cells; z++)
+        {
+            for (int x = 0; x < Cells; x++)
+            {
+                int a = z * (Cells + 1) + x;
+                int b = a + Cells + 1;
+                indices[i++] = a;
+                indices[i++] = b;
+                indices[i++] = a + 1;
+                indices[i++] = a + 1;
+                indices[i++] = b;
+                indices[i++] = b + 1;
+            }
+        }
+        new GameObject("Streets").AddComponent<MeshCollider>().SetMesh(vertices, indices);
     }
 
     private void AddCar(Vector3 position)
@@ -119,7 +149,7 @@ public class TrafficStepBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
-    [Benchmark(Description = "one 0.02 s step, 100 cars and 100 walkers among 3,000 static colliders")]
+    [Benchmark(Description = "one 0.02 s step, 100 cars and 100 walkers among 23,000 static shapes")]
     public void Step()
     {
         // Walkers are moved by code along the street, and their hit boxes follow them, as in the game.

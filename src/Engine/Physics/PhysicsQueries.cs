@@ -94,7 +94,7 @@ internal sealed class PhysicsQueries
         _candidates.Clear();
         JVector o = origin.ToJ();
         JVector d = direction.ToJ();
-        Tree.Query(_candidates, o, d);
+        ProxySink.Collect(Tree, _candidates, o, d);
         int count = 0;
         foreach (IDynamicTreeProxy proxy in _candidates)
         {
@@ -161,7 +161,7 @@ internal sealed class PhysicsQueries
         Vector3 end = origin + direction * maxDistance;
         var box = new JBoundingBox((Vector3.Min(origin, end) - new Vector3(radius)).ToJ(), (Vector3.Max(origin, end) + new Vector3(radius)).ToJ());
         _candidates.Clear();
-        Tree.Query(_candidates, box);
+        ProxySink.Collect(Tree, _candidates, box);
         var sphere = SupportPrimitives.CreateSphere(radius);
         JVector o = origin.ToJ();
         JVector d = direction.ToJ();
@@ -218,7 +218,7 @@ internal sealed class PhysicsQueries
         Setup(mask, triggers, null, null);
         var sphere = SupportPrimitives.CreateSphere(radius);
         _candidates.Clear();
-        Tree.Query(_candidates, new JBoundingBox((centre - new Vector3(radius)).ToJ(), (centre + new Vector3(radius)).ToJ()));
+        ProxySink.Collect(Tree, _candidates, new JBoundingBox((centre - new Vector3(radius)).ToJ(), (centre + new Vector3(radius)).ToJ()));
         JVector c = centre.ToJ();
         foreach (IDynamicTreeProxy proxy in _candidates)
         {
@@ -237,7 +237,7 @@ internal sealed class PhysicsQueries
     {
         Setup(mask, QueryTriggerInteraction.Ignore, null, ignore);
         _candidates.Clear();
-        Tree.Query(_candidates, box);
+        ProxySink.Collect(Tree, _candidates, box);
         for (int i = _candidates.Count - 1; i >= 0; i--)
         {
             if (!Accept(_candidates[i]))
@@ -254,7 +254,7 @@ internal sealed class PhysicsQueries
     {
         Setup(mask, triggers, null, null);
         _candidates.Clear();
-        Tree.Query(_candidates, new JBoundingBox((centre - reach).ToJ(), (centre + reach).ToJ()));
+        ProxySink.Collect(Tree, _candidates, new JBoundingBox((centre - reach).ToJ(), (centre + reach).ToJ()));
         JVector c = centre.ToJ();
         JQuaternion q = orientation.ToJ();
         int count = 0;

@@ -36,7 +36,7 @@ internal sealed class TriggerTracker(PhysicsSystem system) : IPairReporter
             foreach (ColliderShape shape in trigger.Shapes)
             {
                 _candidates.Clear();
-                tree.Query(_candidates, shape.WorldBoundingBox);
+                ProxySink.Collect(tree, _candidates, shape.WorldBoundingBox);
                 foreach (IDynamicTreeProxy proxy in _candidates)
                 {
                     if (proxy is ColliderShape other && Pairs(trigger, other.Collider) && Overlaps(shape, other))
