@@ -87,7 +87,8 @@ internal sealed class PropFactory
     private static (Vector3, Vector3) Tree(MeshBuilder b)
     {
         Part(b, PrimitiveType.Cylinder, new Vector3(0f, 1.4f, 0f), new Vector3(0.35f, 1.4f, 0.35f), Bark);
-        Part(b, PrimitiveType.Sphere, new Vector3(0f, 3.9f, 0f), new Vector3(3.2f, 3f, 3.2f), Leaves);
+        // The crown is large enough overhead to show a coarse sphere's corners.
+        b.Append(Mesh.GetPrimitive(PrimitiveType.Sphere), Matrix4x4.CreateScale(3.2f, 3f, 3.2f) * Matrix4x4.CreateTranslation(0f, 3.9f, 0f), Leaves);
         return (new Vector3(0f, 1.4f, 0f), new Vector3(0.4f, 2.8f, 0.4f));
     }
 
@@ -120,6 +121,8 @@ internal sealed class PropFactory
         return (position, size);
     }
 
+    // Props line every street by the hundred and are seen from a few metres at the closest: the coarse
+    // round shapes keep their outline while costing a quarter of the triangles.
     private static void Part(MeshBuilder b, PrimitiveType shape, Vector3 position, Vector3 scale, Color32 color) =>
-        b.Append(Mesh.GetPrimitive(shape), Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(position), color);
+        b.Append(Mesh.GetCoarsePrimitive(shape), Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(position), color);
 }

@@ -151,7 +151,7 @@ public static class TrafficLightPack
         lamp.Transform.SetParent(head, false);
         lamp.Transform.LocalPosition = new Vector3(0f, PoleHeight + 0.9f + offset, 0.16f);
         lamp.Transform.LocalScale = new Vector3(0.36f, 0.36f, 0.12f);
-        lamp.AddComponent<MeshFilter>().Mesh = Mesh.GetPrimitive(PrimitiveType.Sphere);
+        lamp.AddComponent<MeshFilter>().Mesh = Mesh.GetCoarsePrimitive(PrimitiveType.Sphere);
         lamp.AddComponent<MeshRenderer>().SharedMaterial = material;
         lamp.SetActive(false);
         return lamp;

@@ -366,5 +366,8 @@ public sealed class Mesh
     }
 
     /// <summary>The shared built-in mesh of that shape.</summary>
-    public static Mesh GetPrimitive(PrimitiveType type) => PrimitiveMeshes.Get(type);
+    public static Mesh GetPrimitive(PrimitiveType type) => PrimitiveMeshes.Get(type, coarse: false);
+
+    /// <summary>The shared built-in mesh of that shape with half the segments and rings where it is round (a quarter of a sphere's triangles), for small or distant things.</summary>
+    public static Mesh GetCoarsePrimitive(PrimitiveType type) => PrimitiveMeshes.Get(type, coarse: true);
 }

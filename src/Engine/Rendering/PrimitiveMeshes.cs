@@ -5,20 +5,26 @@ namespace Engine.Rendering;
 /// <summary>Builds the built-in meshes once, on first use, and shares them read-only.</summary>
 internal static class PrimitiveMeshes
 {
-    private const int Segments = 24;
-    private const int Rings = 12;
+    // Round shapes in two builds: fine for what the eye comes close to, coarse (half the segments and
+    // rings) for small props seen from the street.
+    private static readonly PrimitiveDetail Fine = new(24, 12);
+    private static readonly PrimitiveDetail Coarse = new(12, 6);
 
-    private static readonly Lazy<Mesh>[] Meshes =
+    private static readonly Lazy<Mesh>[] FineMeshes = Table(Fine, null);
+    private static readonly Lazy<Mesh>[] CoarseMeshes = Table(Coarse, FineMeshes);
+
+    public static Mesh Get(PrimitiveType type, bool coarse) => (coarse ? CoarseMeshes : FineMeshes)[(int)type].Value;
+
+    // Flat shapes have no detail to lose: the coarse table shares them.
+    private static Lazy<Mesh>[] Table(PrimitiveDetail d, Lazy<Mesh>[]? flat) =>
     [
-        new(() => Cube().Freeze()),
-        new(() => Sphere().Freeze()),
-        new(() => Capsule().Freeze()),
-        new(() => Cylinder().Freeze()),
-        new(() => Plane().Freeze()),
-        new(() => Quad().Freeze()),
+        flat?[(int)PrimitiveType.Cube] ?? new(() => Cube().Freeze()),
+        new(() => Sphere(d).Freeze()),
+        new(() => Capsule(d).Freeze()),
+        new(() => Cylinder(d).Freeze()),
+        flat?[(int)PrimitiveType.Plane] ?? new(() => Plane().Freeze()),
+        flat?[(int)PrimitiveType.Quad] ?? new(() => Quad().Freeze()),
     ];
-
-    public static Mesh Get(PrimitiveType type) => Meshes[(int)type].Value;
 
     private static Mesh Cube()
     {
@@ -38,46 +44,48 @@ internal static class PrimitiveMeshes
         return b.ToMesh("Cube");
     }
 
-    private static Mesh Sphere()
+    private static Mesh Sphere(PrimitiveDetail d)
     {
         var b = new MeshBuilder();
-        AddSphereBand(b, 0, Rings, Rings, 0f);
+        AddSphereBand(b, d, 0, d.Rings, 0f);
         return b.ToMesh("Sphere");
     }
 
     /// <summary>Radius 0.5, 2 m tall along Y: two hemispheres half a metre above and below the centre.</summary>
-    private static Mesh Capsule()
+    private static Mesh Capsule(PrimitiveDetail d)
     {
         var b = new MeshBuilder();
-        AddSphereBand(b, 0, Rings / 2, Rings, 0.5f);
-        AddSphereBand(b, Rings / 2, Rings, Rings, -0.5f);
+        AddSphereBand(b, d, 0, d.Rings / 2, 0.5f);
+        AddSphereBand(b, d, d.Rings / 2, d.Rings, -0.5f);
         int top = 0;
-        int bottom = (Rings / 2 + 1) * (Segments + 1);
-        int ring = Rings / 2 * (Segments + 1);
-        for (int j = 0; j < Segments; j++)
+        int bottom = (d.Rings / 2 + 1) * (d.Segments + 1);
+        int ring = d.Rings / 2 * (d.Segments + 1);
+        for (int j = 0; j < d.Segments; j++)
         {
             b.AddQuad(top + ring + j, bottom + j, bottom + j + 1, top + ring + j + 1);
         }
         return b.ToMesh("Capsule");
     }
 
-    private static void AddSphereBand(MeshBuilder b, int firstRing, int lastRing, int rings, float yOffset)
+    private static void AddSphereBand(MeshBuilder b, PrimitiveDetail d, int firstRing, int lastRing, float yOffset)
     {
         int start = b.VertexCount;
+        int rings = d.Rings;
+        int segments = d.Segments;
         for (int i = firstRing; i <= lastRing; i++)
         {
             float theta = MathF.PI * i / rings;
-            for (int j = 0; j <= Segments; j++)
+            for (int j = 0; j <= segments; j++)
             {
-                float phi = 2f * MathF.PI * j / Segments;
+                float phi = 2f * MathF.PI * j / segments;
                 var n = new Vector3(MathF.Sin(theta) * MathF.Sin(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Cos(phi));
-                b.AddVertex(n * 0.5f + new Vector3(0f, yOffset, 0f), n, new Vector2((float)j / Segments, 1f - (float)i / rings));
+                b.AddVertex(n * 0.5f + new Vector3(0f, yOffset, 0f), n, new Vector2((float)j / segments, 1f - (float)i / rings));
             }
         }
-        int row = Segments + 1;
+        int row = segments + 1;
         for (int i = 0; i < lastRing - firstRing; i++)
         {
-            for (int j = 0; j < Segments; j++)
+            for (int j = 0; j < segments; j++)
             {
                 int a = start + i * row + j;
                 b.AddQuad(a, a + row, a + row + 1, a + 1);
@@ -85,18 +93,19 @@ internal static class PrimitiveMeshes
         }
     }
 
-    private static Mesh Cylinder()
+    private static Mesh Cylinder(PrimitiveDetail d)
     {
+        int segments = d.Segments;
         var b = new MeshBuilder();
         int side = b.VertexCount;
-        for (int j = 0; j <= Segments; j++)
+        for (int j = 0; j <= segments; j++)
         {
-            float phi = 2f * MathF.PI * j / Segments;
+            float phi = 2f * MathF.PI * j / segments;
             var n = new Vector3(MathF.Sin(phi), 0f, MathF.Cos(phi));
-            b.AddVertex(n * 0.5f + Vector3.UnitY, n, new Vector2((float)j / Segments, 1f));
-            b.AddVertex(n * 0.5f - Vector3.UnitY, n, new Vector2((float)j / Segments, 0f));
+            b.AddVertex(n * 0.5f + Vector3.UnitY, n, new Vector2((float)j / segments, 1f));
+            b.AddVertex(n * 0.5f - Vector3.UnitY, n, new Vector2((float)j / segments, 0f));
         }
-        for (int j = 0; j < Segments; j++)
+        for (int j = 0; j < segments; j++)
         {
             int a = side + j * 2;
             b.AddQuad(a, a + 1, a + 3, a + 2);
@@ -105,12 +114,12 @@ internal static class PrimitiveMeshes
         {
             var n = new Vector3(0f, y, 0f);
             int centre = b.AddVertex(n, n, new Vector2(0.5f, 0.5f));
-            for (int j = 0; j <= Segments; j++)
+            for (int j = 0; j <= segments; j++)
             {
-                float phi = 2f * MathF.PI * j / Segments;
+                float phi = 2f * MathF.PI * j / segments;
                 b.AddVertex(new Vector3(MathF.Sin(phi) * 0.5f, y, MathF.Cos(phi) * 0.5f), n, new Vector2(0.5f + MathF.Sin(phi) * 0.5f, 0.5f + MathF.Cos(phi) * 0.5f));
             }
-            for (int j = 0; j < Segments; j++)
+            for (int j = 0; j < segments; j++)
             {
                 b.AddTriangle(centre, centre + 1 + j, centre + 2 + j);
             }

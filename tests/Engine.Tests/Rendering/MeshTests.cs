@@ -91,7 +91,12 @@ public class MeshTests
     [InlineData(PrimitiveType.Quad)]
     public void PrimitiveTrianglesFaceAlongTheirNormals(PrimitiveType type)
     {
-        Mesh mesh = Mesh.GetPrimitive(type);
+        AssertFacing(Mesh.GetPrimitive(type), type);
+        AssertFacing(Mesh.GetCoarsePrimitive(type), type);
+    }
+
+    private static void AssertFacing(Mesh mesh, PrimitiveType type)
+    {
         ReadOnlySpan<ushort> indices = mesh.GetIndices(0);
         ReadOnlySpan<Vector3> p = mesh.Vertices;
         ReadOnlySpan<Vector3> n = mesh.Normals;
@@ -118,9 +123,34 @@ public class MeshTests
     [InlineData(PrimitiveType.Quad, 1f, 1f, 0f)]
     public void PrimitiveSizes(PrimitiveType type, float x, float y, float z)
     {
-        Vector3 size = Mesh.GetPrimitive(type).Bounds.Size;
+        foreach (Mesh mesh in (Mesh[])[Mesh.GetPrimitive(type), Mesh.GetCoarsePrimitive(type)])
+        {
+            Vector3 size = mesh.Bounds.Size;
+            Assert.True(Vector3.Distance(new Vector3(x, y, z), size) < 1e-4f, $"{type} ({mesh.VertexCount} vertices) is {size}");
+        }
+    }
 
-        Assert.True(Vector3.Distance(new Vector3(x, y, z), size) < 1e-4f, $"{type} is {size}");
+    /// <summary>Coarse round shapes cost at most a quarter of the triangles; flat ones have nothing to spare and are the same mesh.</summary>
+    [Theory]
+    [InlineData(PrimitiveType.Sphere, true)]
+    [InlineData(PrimitiveType.Capsule, true)]
+    [InlineData(PrimitiveType.Cylinder, true)]
+    [InlineData(PrimitiveType.Cube, false)]
+    [InlineData(PrimitiveType.Plane, false)]
+    [InlineData(PrimitiveType.Quad, false)]
+    public void CoarsePrimitivesSpareTrianglesOnlyWhereRound(PrimitiveType type, bool round)
+    {
+        Mesh fine = Mesh.GetPrimitive(type);
+        Mesh coarse = Mesh.GetCoarsePrimitive(type);
+
+        if (round)
+        {
+            Assert.True(coarse.TriangleCount * 2 <= fine.TriangleCount, $"{type}: {coarse.TriangleCount} coarse against {fine.TriangleCount} fine triangles");
+        }
+        else
+        {
+            Assert.Same(fine, coarse);
+        }
     }
 
     [Fact]
