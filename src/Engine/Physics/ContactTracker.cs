@@ -20,13 +20,6 @@ internal sealed class ContactTracker(PhysicsSystem system) : IPairReporter
     private static readonly Action<ICollisionHandler, Collision> Stay = static (h, c) => h.OnCollisionStay(c);
     private static readonly Action<ICollisionHandler, Collision> Exit = static (h, c) => h.OnCollisionExit(c);
 
-    private static readonly Comparison<Arbiter> ByShapeKeys = static (a, b) =>
-    {
-        ArbiterKey ka = a.Handle.Data.Key;
-        ArbiterKey kb = b.Handle.Data.Key;
-        return ka.Key1 != kb.Key1 ? ka.Key1.CompareTo(kb.Key1) : ka.Key2.CompareTo(kb.Key2);
-    };
-
     private readonly PairTable _table = new();
     private readonly List<Arbiter> _arbiters = new();
     private readonly List<ICollisionHandler> _handlers = new();
@@ -51,15 +44,18 @@ internal sealed class ContactTracker(PhysicsSystem system) : IPairReporter
                 }
                 _arbiters.Add(arbiter);
             }
+            // Jitter2 lists a body's contacts in the order its broad phase found them, which follows a hash seeded
+            // afresh in every process: in the order of the shape keys instead, the callbacks run alike in every run.
+            if (_arbiters.Count > 1)
+            {
+                _arbiters.Sort(ShapeKeyOrder.Instance);
+            }
+            foreach (Arbiter arbiter in _arbiters)
+            {
+                Gather(arbiter, step);
+            }
+            _arbiters.Clear();
         }
-        // Jitter2 lists a body's contacts in the order its broad phase found them, which follows a hash seeded
-        // afresh in every process: in the order of the shape keys instead, the callbacks run alike in every run.
-        _arbiters.Sort(ByShapeKeys);
-        foreach (Arbiter arbiter in _arbiters)
-        {
-            Gather(arbiter, step);
-        }
-        _arbiters.Clear();
         // A pair that bounced apart in the step it began may touch again in the next one.
         foreach ((long key, (Vector3, Collider, int Step) approach) in _approaching)
         {
@@ -220,5 +216,17 @@ internal sealed class ContactTracker(PhysicsSystem system) : IPairReporter
         };
         PhysicsCallbacks.Send(system.Runtime, a, pair.ForA, _handlers, call, name);
         PhysicsCallbacks.Send(system.Runtime, b, pair.ForB, _handlers, call, name);
+    }
+
+    private sealed class ShapeKeyOrder : IComparer<Arbiter>
+    {
+        public static readonly ShapeKeyOrder Instance = new();
+
+        public int Compare(Arbiter? a, Arbiter? b)
+        {
+            ArbiterKey ka = a!.Handle.Data.Key;
+            ArbiterKey kb = b!.Handle.Data.Key;
+            return ka.Key1 != kb.Key1 ? ka.Key1.CompareTo(kb.Key1) : ka.Key2.CompareTo(kb.Key2);
+        }
     }
 }
