@@ -21,6 +21,7 @@ public class TrafficStepBenchmarks
     private const int StaticTriggers = 500;
     private const int Cars = 100;
     private const int Walkers = 100;
+    private const float CarTorque = 200f;
 
     private HeadlessHost _host = null!;
     private PhysicsSystem _physics = null!;
@@ -59,7 +60,7 @@ public class TrafficStepBenchmarks
         for (int i = 0; i < Cars; i++)
         {
             // Cars drive along the streets between the rows of buildings.
-            AddCar(new Vector3(-481f + (i % 10) * 40f, 0.9f, (i / 10) * 80f - 490f));
+            AddCar(new Vector3(-481f + (i % 10) * 40f, 0.9f, (i / 10) * 80f - 482f));
         }
         for (int i = 0; i < Walkers; i++)
         {
@@ -112,7 +113,6 @@ public class TrafficStepBenchmarks
             wheel.Transform.LocalPosition = new Vector3(x, -0.2f, z);
             WheelCollider w = wheel.AddComponent<WheelCollider>();
             w.Radius = 0.35f;
-            w.MotorTorque = 200f;
             _wheels.Add(w);
         }
         var sensor = new GameObject("Sensor");
@@ -154,13 +154,13 @@ public class TrafficStepBenchmarks
     {
         // Walkers are moved by code along the street, and their hit boxes follow them, as in the game.
         float offset = (_step % 200) * 0.02f;
-        // Cars drive to and fro so that they stay on their street however long the run.
-        if (_step++ % 200 == 0)
+        // Cars drive forwards, back twice as long, then forwards again: each 8 s they are back where they
+        // started, at rest, however long the run, and pass over a waypoint trigger each way.
+        int phase = _step++ % 400;
+        float torque = phase < 100 || phase >= 300 ? CarTorque : -CarTorque;
+        foreach (WheelCollider w in _wheels)
         {
-            foreach (WheelCollider w in _wheels)
-            {
-                w.MotorTorque = -w.MotorTorque;
-            }
+            w.MotorTorque = torque;
         }
         for (int i = 0; i < _walkers.Count; i++)
         {
