@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Tests.Platform;
+using static Engine.Tests.Rendering.PictureColors;
 
 namespace Engine.Tests.Rendering;
 
@@ -90,12 +91,6 @@ public class RenderedMaterialTests
         Assert.True(Count(picture, half, picture.Width, White) > 100, "the overlay's box is drawn over the nearer wall");
     }
 
-    private static bool Red(byte r, byte g, byte b) => r > 200 && g < 40 && b < 40;
-
-    private static bool Blue(byte r, byte g, byte b) => r < 40 && g < 40 && b > 200;
-
-    private static bool White(byte r, byte g, byte b) => r > 200 && g > 200 && b > 200;
-
     private static void ThreeBoxes()
     {
         RenderFixture.Camera(Vector3.Zero, Vector3.UnitZ).ClearFlags = CameraClearFlags.SolidColor;
@@ -106,19 +101,5 @@ public class RenderedMaterialTests
         RenderFixture.Box("Textured", new Vector3(0f, 0f, 10f), new Material("Blue texture") { Shading = ShadingMode.Unlit, MainTexture = blue })
             .Transform.LocalScale = new Vector3(2f, 2f, 2f);
         RenderFixture.Box("Plain far", new Vector3(4.5f, 0f, 12f), Material.Unlit(Color.Red)).Transform.LocalScale = new Vector3(2f, 2f, 2f);
-    }
-
-    private static int Count(TextureData picture, int fromX, int toX, Func<byte, byte, byte, bool> match)
-    {
-        int count = 0;
-        for (int y = 0; y < picture.Height; y++)
-        {
-            for (int x = fromX; x < toX; x++)
-            {
-                (byte r, byte g, byte b) = RenderedWindow.Pixel(picture, x, y);
-                count += match(r, g, b) ? 1 : 0;
-            }
-        }
-        return count;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Tests.Platform;
+using static Engine.Tests.Rendering.PictureColors;
 
 namespace Engine.Tests.Rendering;
 
@@ -62,28 +63,6 @@ public class RenderedSurfaceBuildTests
     }
 
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f);
-
-    private static bool Red(byte r, byte g, byte b) => r > 200 && g < 40 && b < 40;
-
-    private static bool Green(byte r, byte g, byte b) => r < 40 && g > 100 && b < 40;
-
-    private static bool Blue(byte r, byte g, byte b) => r < 40 && g < 40 && b > 200;
-
-    private static bool White(byte r, byte g, byte b) => r > 200 && g > 200 && b > 200;
-
-    private static int Count(TextureData picture, int fromX, int toX, Func<byte, byte, byte, bool> match)
-    {
-        int count = 0;
-        for (int y = 0; y < picture.Height; y++)
-        {
-            for (int x = fromX; x < toX; x++)
-            {
-                (byte r, byte g, byte b) = RenderedWindow.Pixel(picture, x, y);
-                count += match(r, g, b) ? 1 : 0;
-            }
-        }
-        return count;
-    }
 
     /// <summary>Mean red and green over a 5 x 5 patch round a pixel.</summary>
     private static (double R, double G) MeanRedGreen(TextureData picture, int cx, int cy)
