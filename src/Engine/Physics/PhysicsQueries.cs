@@ -19,6 +19,9 @@ internal sealed class PhysicsQueries
     /// <summary>Metres: a ray hit this close to the origin is the shape the ray starts on.</summary>
     public const float SurfaceTolerance = 1e-4f;
 
+    /// <summary>Metres: an inner point this near a sphere's surface is left to the exact test.</summary>
+    private const float InnerPointSlack = 1e-3f;
+
     private readonly PhysicsSystem _system;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
@@ -222,7 +225,7 @@ internal sealed class PhysicsQueries
         JVector c = centre.ToJ();
         foreach (IDynamicTreeProxy proxy in _candidates)
         {
-            if (proxy is ColliderShape shape && Accept(shape.Collider) && Touches(sphere, c, JQuaternion.Identity, shape))
+            if (proxy is ColliderShape shape && Accept(shape.Collider) && (HoldsInnerPoint(shape, c, radius) || Touches(sphere, c, JQuaternion.Identity, shape)))
             {
                 _candidates.Clear();
                 return true;
@@ -275,6 +278,23 @@ internal sealed class PhysicsQueries
         }
         _candidates.Clear();
         return count;
+    }
+
+    /// <summary>
+    /// Whether the sphere holds the shape's inner point deeper than <see cref="InnerPointSlack"/>: then it
+    /// overlaps the shape for sure, and the exact test is not needed (a lane start taken by a car is found so).
+    /// </summary>
+    private static bool HoldsInnerPoint(ColliderShape shape, in JVector centre, float radius)
+    {
+        float inner = radius - InnerPointSlack;
+        if (!(inner > 0f))
+        {
+            return false;
+        }
+        var carrier = shape.RigidBody;
+        shape.GetCenter(out JVector local);
+        JVector.Transform(local, carrier.Orientation, out JVector point);
+        return (point + carrier.Position - centre).LengthSquared() < inner * inner;
     }
 
     internal static bool Touches<T>(in T support, in JVector position, in JQuaternion orientation, ColliderShape shape)

@@ -114,6 +114,63 @@ public class QueryTests
         Assert.False(Physics.Linecast(new Vector3(2f, 0f, 0f), new Vector3(8f, 0f, 0f)));
     }
 
+    public static TheoryData<Vector3, float, bool> SpheresRoundATurnedOffsetBox => new()
+    {
+        // The box (1 m, centred 3 m along the body's x) of a body turned 90° about y, with its mass centre moved:
+        // the box stands at (0, 0, -3).
+        { new Vector3(0f, 0f, -3f), 0.4f, true },
+        { new Vector3(0.3f, 0.2f, -2.8f), 2f, true },
+        { new Vector3(0f, 0f, -5.02f), 1.5f, false },
+        { new Vector3(0f, 0f, -4.98f), 1.5f, true },
+        // Where the box would be found with the turn left out, turned the wrong way, or placed from the body's
+        // origin instead of its mass centre.
+        { new Vector3(3f, 0f, 0f), 0.4f, false },
+        { new Vector3(5f, 0f, 2f), 0.4f, false },
+        { new Vector3(0f, 0f, 7f), 0.4f, false },
+        { new Vector3(0f, 0f, 3f), 0.4f, false },
+        { new Vector3(0f, 0f, -5f), 0.4f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpheresRoundATurnedOffsetBox))]
+    public void CheckSphereFindsABoxWhereItsBodyCarriesIt(Vector3 centre, float radius, bool touches)
+    {
+        using var host = TestGame.Start(() =>
+        {
+            var car = new GameObject("Car");
+            car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+            BoxCollider box = car.AddComponent<BoxCollider>();
+            (box.Center, box.Size) = (new Vector3(3f, 0f, 0f), Vector3.One);
+            Rigidbody body = car.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.CenterOfMass = new Vector3(-2f, 0f, 0f);
+        });
+        host.Step(1);
+
+        Assert.Equal(touches, Physics.CheckSphere(centre, radius));
+        Assert.Equal(touches, Physics.OverlapSphere(centre, radius).Length == 1);
+    }
+
+    [Fact]
+    public void CheckSphereMissesATurnedBarAtItsMassCentreOutsideIt()
+    {
+        // A bar turned 45° fills little of its bounds; its body's mass centre is set in an empty corner of them.
+        using var host = TestGame.Start(() =>
+        {
+            var bar = new GameObject("Bar");
+            bar.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+            bar.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 8f);
+            Rigidbody body = bar.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.CenterOfMass = new Vector3(2f, 0f, 0f);
+        });
+        host.Step(1);
+        Vector3 corner = Vector3.Transform(new Vector3(2f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f));
+
+        Assert.False(Physics.CheckSphere(corner, 1f));
+        Assert.True(Physics.CheckSphere(corner, 1.6f));
+    }
+
     [Fact]
     public void A_box_moved_and_resized_at_once_is_found_only_where_it_now_is()
     {

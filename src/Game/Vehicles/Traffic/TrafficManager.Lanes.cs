@@ -79,10 +79,36 @@ public sealed partial class TrafficManager
         float k = line - 0.5f;
         Vector3 dir = Direction(to.Point - from.Point);
         Vector3 nTo = LineNormal(to, from, out float rTo);
-        Vector3 nFrom = LineNormal(from, to, out float rFrom);
         float s = CalculateSpacerLineWidth(from, to);
         endLine = to.Point - CrossRoadShift(to, dir, junctionShift) - nTo * (s + width * k * rTo) + lift;
-        startLine = from.Point + CrossRoadShift(from, dir, junctionShift) + nFrom * (s + width * k * rFrom) + lift;
+        startLine = new LaneStarts(this, from, to, junctionShift, s).At(line, width, lift);
+    }
+
+    /// <summary>
+    /// What the lane starts from one point towards another share; only the offset across the road differs
+    /// from lane to lane, so a search over the lanes works the rest out once.
+    /// </summary>
+    private readonly struct LaneStarts
+    {
+        private readonly Vector3 origin;
+        private readonly Vector3 normal;
+        private readonly float spacer;
+        private readonly float turn;
+
+        public LaneStarts(TrafficManager traffic, RoadPoint from, RoadPoint to, float junctionShift, float spacer)
+        {
+            Vector3 dir = Direction(to.Point - from.Point);
+            normal = traffic.LineNormal(from, to, out turn);
+            origin = from.Point + traffic.CrossRoadShift(from, dir, junctionShift);
+            this.spacer = spacer;
+        }
+
+        public LaneStarts(TrafficManager traffic, RoadPoint from, RoadPoint to, float junctionShift)
+            : this(traffic, from, to, junctionShift, traffic.CalculateSpacerLineWidth(from, to))
+        {
+        }
+
+        public Vector3 At(int line, float width, Vector3 lift) => origin + normal * (spacer + width * (line - 0.5f) * turn) + lift;
     }
 
     /// <summary>

@@ -50,7 +50,7 @@ public sealed partial class TrafficManager
 
     /// <summary>
     /// A lane from the point towards the heading whose start has room for a sphere of the radius, trying each
-    /// lane once from a random one; 0 when every lane is taken.
+    /// lane once from a random one, with that lane's start and end; 0 when every lane is taken.
     /// </summary>
     public int FreeLane(RoadPoint point, RoadPoint heading, bool sidewalk, float clearance, out Vector3 start, out Vector3 end)
     {
@@ -60,12 +60,17 @@ public sealed partial class TrafficManager
             return 0;
         }
         int lane = Rand.Range(0, point.LineCount);
+        // Only the starts are needed to look for room; the end is worked out for the lane taken.
+        (float width, float junctionShift, Vector3 lift) = sidewalk
+            ? (SideWalkLineSize, SideWalkLineSize, Vector3.Zero)
+            : (RoadLineSize, 2f * RoadLineSize, Up * LinePointUpShift);
+        var starts = new LaneStarts(this, point, heading, junctionShift);
         for (int k = 0; k < point.LineCount; k++)
         {
             lane = lane % point.LineCount + 1;
-            CalcLane(point, heading, lane, sidewalk, out start, out end);
-            if (!Physics.CheckSphere(start, clearance, CollisionDetectionLayes))
+            if (!Physics.CheckSphere(starts.At(lane, width, lift), clearance, CollisionDetectionLayes))
             {
+                CalcLane(point, heading, lane, sidewalk, out start, out end);
                 return lane;
             }
         }
