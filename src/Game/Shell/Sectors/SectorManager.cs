@@ -206,6 +206,14 @@ public sealed class SectorManager : Behaviour
         return all;
     }
 
+    /// <summary>The same sectors in the same order, into a list the caller keeps, so that nothing is allocated.</summary>
+    public void GetAllActiveSectors(List<int> into)
+    {
+        into.Clear();
+        into.AddRange(activeSectors);
+        into.Add(viewerSector);
+    }
+
     public void AddOnActivateListener(SectorStatusChange listener) => activateSectors += listener;
 
     public void AddOnDeactivateListener(SectorStatusChange listener) => deactivateSectors += listener;

@@ -10,6 +10,9 @@ public sealed partial class TrafficManager
     /// <summary>Layers whose colliders block a spawn.</summary>
     public LayerMask CollisionDetectionLayes;
 
+    /// <summary>The sectors a pass walks, kept from pass to pass.</summary>
+    private readonly List<int> activeSectorsOfPass = new();
+
     /// <summary>
     /// Offers points of the active sectors, farther than a sector from the camera so that nothing appears in
     /// sight, to the spawner until it has spawned the count; the sectors and points start at random and wrap.
@@ -20,14 +23,15 @@ public sealed partial class TrafficManager
         {
             return 0;
         }
-        int[] active = sectors.GetAllActiveSectors();
+        List<int> active = activeSectorsOfPass;
+        sectors.GetAllActiveSectors(active);
         Vector3 camera = sectors.DynamicWorldCenter;
         float nearest = sectors.DynamicSectorSize;
         int spawned = 0;
-        int firstSector = Rand.Range(0, active.Length);
-        for (int i = 0; i < active.Length; i++)
+        int firstSector = Rand.Range(0, active.Count);
+        for (int i = 0; i < active.Count; i++)
         {
-            if (!sectorToPoints.TryGetValue(active[(firstSector + i) % active.Length], out List<RoadPoint>? points) || points.Count == 0)
+            if (!sectorToPoints.TryGetValue(active[(firstSector + i) % active.Count], out List<RoadPoint>? points) || points.Count == 0)
             {
                 continue;
             }
