@@ -252,11 +252,7 @@ public sealed class PhysicsSystem : EngineSystem
         body.BeginCollide -= _beginCollide;
         _world.Remove(body);
         WakeCollected();
-        Rigidbody last = _bodies[^1];
-        _bodies[rb.Index] = last;
-        last.Index = rb.Index;
-        _bodies.RemoveAt(_bodies.Count - 1);
-        rb.Index = -1;
+        IndexedList.Remove(_bodies, ref rb.Index, static (b, i) => b.Index = i);
         rb.Sim = null;
     }
 
@@ -271,11 +267,7 @@ public sealed class PhysicsSystem : EngineSystem
     internal void RemoveCollider(Collider c)
     {
         Detach(c, forget: true);
-        Collider last = _colliders[^1];
-        _colliders[c.Index] = last;
-        last.Index = c.Index;
-        _colliders.RemoveAt(_colliders.Count - 1);
-        c.Index = -1;
+        IndexedList.Remove(_colliders, ref c.Index, static (x, i) => x.Index = i);
         c.Sim = null;
     }
 
@@ -378,8 +370,7 @@ public sealed class PhysicsSystem : EngineSystem
         carrier.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         if (c.IsTrigger)
         {
-            c.TriggerIndex = _triggers.Count;
-            _triggers.Add(c);
+            IndexedList.Add(_triggers, c, ref c.TriggerIndex);
         }
         carrier.Friction = c.EffectiveMaterial.DynamicFriction;
         carrier.Restitution = System.Math.Clamp(c.EffectiveMaterial.Bounciness, 0f, 1f);
@@ -393,14 +384,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void Detach(Collider c, bool forget)
     {
-        if (c.TriggerIndex >= 0)
-        {
-            Collider last = _triggers[^1];
-            _triggers[c.TriggerIndex] = last;
-            last.TriggerIndex = c.TriggerIndex;
-            _triggers.RemoveAt(_triggers.Count - 1);
-            c.TriggerIndex = -1;
-        }
+        IndexedList.Remove(_triggers, ref c.TriggerIndex, static (x, i) => x.TriggerIndex = i);
         if (forget)
         {
             TriggerPairs.Forget(c);

@@ -169,7 +169,7 @@ public sealed class Camera : Behaviour
         {
             return height / (2f * OrthographicSize) * PixelRect.Height;
         }
-        float depth = Vector3.Dot(point - Transform.Position, Vector3.Transform(Vector3.UnitZ, Transform.Rotation));
+        float depth = Vector3.Dot(point - Transform.Position, Transform.Forward);
         if (depth <= 1e-4f)
         {
             return float.PositiveInfinity;
@@ -177,7 +177,7 @@ public sealed class Camera : Behaviour
         return height / (2f * depth * MathF.Tan(FieldOfView * Mathf.Deg2Rad * 0.5f)) * PixelRect.Height;
     }
 
-        public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
+    public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
 
     public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0f));
 

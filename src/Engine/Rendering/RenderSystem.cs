@@ -91,13 +91,13 @@ public sealed class RenderSystem : EngineSystem, IScreenCapture
         _backend = backend;
     }
 
-    internal void Add(Renderer renderer) => AddTo(_renderers, renderer, ref renderer.SystemIndex);
+    internal void Add(Renderer renderer) => IndexedList.Add(_renderers, renderer, ref renderer.SystemIndex);
 
-    internal void Remove(Renderer renderer) => RemoveFrom(_renderers, ref renderer.SystemIndex, static (r, i) => r.SystemIndex = i);
+    internal void Remove(Renderer renderer) => IndexedList.Remove(_renderers, ref renderer.SystemIndex, static (r, i) => r.SystemIndex = i);
 
     internal void Add(Camera camera)
     {
-        AddTo(_cameras, camera, ref camera.SystemIndex);
+        IndexedList.Add(_cameras, camera, ref camera.SystemIndex);
         SortCameras();
     }
 
@@ -117,9 +117,9 @@ public sealed class RenderSystem : EngineSystem, IScreenCapture
         SortCameras();
     }
 
-    internal void Add(Light light) => AddTo(_lights, light, ref light.SystemIndex);
+    internal void Add(Light light) => IndexedList.Add(_lights, light, ref light.SystemIndex);
 
-    internal void Remove(Light light) => RemoveFrom(_lights, ref light.SystemIndex, static (l, i) => l.SystemIndex = i);
+    internal void Remove(Light light) => IndexedList.Remove(_lights, ref light.SystemIndex, static (l, i) => l.SystemIndex = i);
 
     /// <summary>The enabled directional light that stands in for the sun, or null to use <see cref="Settings"/>.</summary>
     public Light? Sun
@@ -354,32 +354,5 @@ public sealed class RenderSystem : EngineSystem, IScreenCapture
             return !aTexture;
         }
         return a.Depth > b.Depth;
-    }
-
-    private static void AddTo<T>(List<T> list, T item, ref int index)
-    {
-        if (index >= 0)
-        {
-            return;
-        }
-        index = list.Count;
-        list.Add(item);
-    }
-
-    private static void RemoveFrom<T>(List<T> list, ref int index, Action<T, int> setIndex)
-    {
-        if (index < 0)
-        {
-            return;
-        }
-        int last = list.Count - 1;
-        int at = index;
-        index = -1;
-        if (at != last)
-        {
-            list[at] = list[last];
-            setIndex(list[at], at);
-        }
-        list.RemoveAt(last);
     }
 }

@@ -48,7 +48,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private int _pendingSupersize = 1;
 
     // The camera being drawn; each program takes its uniforms once per camera, when first bound in it.
-    private RenderSystem? _system;
     private Matrix4x4 _viewProjection;
     private Vector3 _eye;
     private int _cameraSerial;
@@ -114,7 +113,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableColorBlend();
-        _system = system;
         _viewProjection = viewProjection;
         _eye = eye;
         _cameraSerial++;
@@ -376,9 +374,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         color = new Vector3(s.SunColor.R, s.SunColor.G, s.SunColor.B) * s.SunIntensity;
     }
 
+    /// <summary>The camera's uniforms, into the program bound now.</summary>
     private static void SetCameraUniforms(SurfaceProgram program, RenderSystem system, RenderSettings settings, Matrix4x4 viewProjection, Vector3 eye)
     {
-        Rlgl.EnableShader(program.Shader.Id);
         SetMatrix(program.ViewProj, viewProjection);
         SetVec3(program.Eye, eye);
         SetColor3(program.Ambient, settings.AmbientColor);
