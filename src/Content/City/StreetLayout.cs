@@ -50,8 +50,9 @@ internal static class StreetLayout
         var segment = new StreetSegment(start, end, avenue ? StreetKind.Avenue : StreetKind.Side);
         city.Streets.Add(segment);
 
-        // Junction nodes carry the larger lane count and the lower limit of the streets through them;
-        // the nodes 20 m out keep the street's own values for the links between them.
+        // Junction nodes carry the smaller lane count and the lower limit of the streets through them: traffic
+        // takes a junction's lane count on every arm into it, and a side street has room for one lane each way.
+        // The nodes 20 m out keep the street's own values for the links between them.
         GraphNode a = JunctionNode(city.Roads, start, segment);
         GraphNode b = JunctionNode(city.Roads, end, segment);
         Vector3 along = Vector3.Normalize(end - start);
@@ -77,7 +78,7 @@ internal static class StreetLayout
     private static GraphNode JunctionNode(StreetGraph roads, Vector3 at, StreetSegment segment)
     {
         GraphNode node = roads.NodeAt(at, segment.LanesPerDirection, segment.SpeedLimit);
-        node.LineCount = Math.Max(node.LineCount, segment.LanesPerDirection);
+        node.LineCount = Math.Min(node.LineCount, segment.LanesPerDirection);
         node.SpeedLimit = MathF.Min(node.SpeedLimit, segment.SpeedLimit);
         return node;
     }
