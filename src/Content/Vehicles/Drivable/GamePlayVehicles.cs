@@ -22,6 +22,9 @@ public static class GamePlayVehicles
     private const float YardSpacing = 5f;
     private const float YardDepth = 9f;
 
+    /// <summary>Metres from the player start towards the kerb at which the vehicles beside it stand: clear of the road and of the start.</summary>
+    private const float KerbSideOffset = 1f;
+
     /// <summary>
     /// Builds and parks the vehicles; with a <paramref name="row"/>, every model at its place there instead of the
     /// vehicles beside the start. Returns the NPC driver templates, for whoever else seats drivers.
@@ -98,8 +101,10 @@ public static class GamePlayVehicles
 
     private static void ParkBesideStart(VehicleParking parking, List<DrivableVehicle> models, DriverPuppetTable drivers, Transform start)
     {
-        // Beside the player start: a car, a motorbike and the bicycle to try at once.
-        Vector3 right = start.Right;
+        // Beside the player start, on the sidewalk by the kerb (the start is the middle of a sidewalk): a car, a
+        // motorbike and the bicycle to try at once. On the road they would block a traffic lane for good, as
+        // traffic never drives round a standing car.
+        Vector3 kerbSide = -start.Right * KerbSideOffset;
         Vector3 ahead = start.Forward;
         DrivableVehicle?[] beside = [models.OfType<DrivableCar>().FirstOrDefault(), models.OfType<DrivableMotorcycle>().FirstOrDefault(), models.OfType<DrivableBike>().FirstOrDefault()];
         float[] along = [3f, -4f, -7f];
@@ -107,7 +112,7 @@ public static class GamePlayVehicles
         {
             if (beside[i] is { } model)
             {
-                parking.Add(model, start.Position - right * 4.5f + ahead * along[i] + Vector3.UnitY * 0.3f, start.EulerAngles.Y);
+                parking.Add(model, start.Position + kerbSide + ahead * along[i] + Vector3.UnitY * 0.3f, start.EulerAngles.Y);
             }
         }
         // Further up the same kerb: two cars and a motorbike with NPCs in the seat, to shoot, pull out or knock off.
@@ -115,7 +120,7 @@ public static class GamePlayVehicles
         float[] further = [10f, 16f, 21f];
         for (int i = 0; i < occupied.Length; i++)
         {
-            parking.Add(occupied[i].Vehicle, start.Position - right * 4.5f + ahead * further[i] + Vector3.UnitY * 0.3f, start.EulerAngles.Y,
+            parking.Add(occupied[i].Vehicle, start.Position + kerbSide + ahead * further[i] + Vector3.UnitY * 0.3f, start.EulerAngles.Y,
                 occupied[i].Drivers.Chances[i % occupied[i].Drivers.Chances.Count].Template);
         }
     }

@@ -57,8 +57,9 @@ public sealed class PoliceChaseDirector : Behaviour
             var getaway = new StraightRoute(traffic.listRoadPoints, player.Transform.Position, 2000f);
             if (car is not null && getaway.Points.Count >= 2)
             {
+                // Seated the way the get-in button seats him: the player rides along and looks for no other vehicle.
                 PlayerInteractionsManager.Instance!.LastDrivableVehicle = car;
-                car.Drive(player);
+                PlayerInteractionsManager.Instance.InteractionWithVehicle();
                 route = getaway;
             }
         }

@@ -57,7 +57,7 @@ public class PoliceChaseScenarioTests
             .Where(c => c.GetComponentInParent<TrafficManager>() is null)
             .MinBy(c => Vector3.Distance(c.Transform.Position, city.Player.Transform.Position))!;
         PlayerInteractionsManager.Instance!.LastDrivableVehicle = car;
-        car.Drive(city.Player);
+        PlayerInteractionsManager.Instance.InteractionWithVehicle();
         Rigidbody body = car.MainRigidbody!;
         city.Want(-8f);
         // Once the first police car is on its way, the player drives off.
