@@ -64,6 +64,15 @@ public class TrafficDriver : Behaviour, ITriggerHandler
     /// <summary>Seconds after a spawn inside the active area before the car may be handed back.</summary>
     public const float MinLifeTime = 2f;
 
+    /// <summary>
+    /// Seconds a car may stand before it is handed back wherever it is, once out of sight: a car wedged on a
+    /// corner or queued behind one never moves again, as drivers do not back out. Longer than any wait at a light.
+    /// </summary>
+    public const float StuckTime = 60f;
+
+    /// <summary>m/s below which a car counts as standing.</summary>
+    public const float StandingSpeed = 0.5f;
+
     private const float SlowUpdatePeriod = 0.5f;
 
     private const float KmhToMs = 1f / 3.6f;
@@ -114,6 +123,9 @@ public class TrafficDriver : Behaviour, ITriggerHandler
     public BoxCollider? trigger;
     public float klaxonTimeout;
     public float initTime;
+
+    /// <summary>When the car last went faster than <see cref="StandingSpeed"/>, seconds since the level loaded.</summary>
+    public float lastMovedTime;
     public Vector3 initPoint;
     public bool roadBlocked;
 
@@ -146,7 +158,7 @@ public class TrafficDriver : Behaviour, ITriggerHandler
         IsControlled = true;
         initPoint = from.Point;
         stayTimeout = 0f;
-        initTime = Time.TimeSinceLevelLoad;
+        initTime = lastMovedTime = Time.TimeSinceLevelLoad;
         RootBody = rb;
         InitialPoint = initialPoint;
         if (initialPoint is not null)
@@ -382,6 +394,10 @@ public class TrafficDriver : Behaviour, ITriggerHandler
             Vector3 center = trigger.Center;
             trigger.SetCenterAndSize(new Vector3(center.X, center.Y, length * 0.5f), new Vector3(size.X, size.Y, length));
         }
+        if (RootBody is not null && RootBody.Velocity.LengthSquared() >= StandingSpeed * StandingSpeed)
+        {
+            lastMovedTime = Time.TimeSinceLevelLoad;
+        }
         if (ShouldDespawn() && drivableVehicle is not null)
         {
             TrafficManager.Instance.TrafficVehicleOutOfRange(drivableVehicle, this);
@@ -389,8 +405,8 @@ public class TrafficDriver : Behaviour, ITriggerHandler
     }
 
     /// <summary>
-    /// Out of the active sectors, alive for 2 s or spawned outside them too, and not in the camera's view: a car
-    /// in sight is never taken away.
+    /// Out of the active sectors, alive for 2 s or spawned outside them too, or standing for <see cref="StuckTime"/>
+    /// anywhere; and not in the camera's view: a car in sight is never taken away.
     /// </summary>
     public bool ShouldDespawn()
     {
@@ -399,11 +415,12 @@ public class TrafficDriver : Behaviour, ITriggerHandler
             return false;
         }
         Vector3 position = RootBody.Position;
-        if (sectors.IsInActiveSector(position))
+        bool stuck = Time.TimeSinceLevelLoad - lastMovedTime >= StuckTime;
+        if (!stuck && sectors.IsInActiveSector(position))
         {
             return false;
         }
-        if (Time.TimeSinceLevelLoad - initTime < MinLifeTime && sectors.IsInActiveSector(initPoint))
+        if (!stuck && Time.TimeSinceLevelLoad - initTime < MinLifeTime && sectors.IsInActiveSector(initPoint))
         {
             return false;
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Content;
 using Engine;
 using Engine.Physics;
+using KorrGame.GlobalComponent;
 using KorrGame.Traffic;
 using KorrGame.Vehicle;
 using static Game.Tests.Vehicles.Traffic.GraphFixture;
@@ -215,6 +216,29 @@ public class TrafficDriverTests
             Assert.Equal(inUse - 4, yard.Pool.ItemInUseCount);
             Assert.False(driver.IsControlled);
         }
+    }
+
+    [Theory]
+    [InlineData(55f, false, false)]
+    [InlineData(62f, false, true)]
+    [InlineData(62f, true, false)]
+    public void A_car_standing_for_a_minute_inside_the_active_area_goes_back_once_out_of_sight(float seconds, bool inView, bool returned)
+    {
+        using TrafficYard yard = TrafficYard.Start();
+        yard.View.Transform.Rotation = Quat.Euler(0f, inView ? 0f : 180f, 0f);
+        (RoadPoint from, _) = TrafficYard.Road(80f, 160f, x: 50f);
+        (DrivableCar car, TrafficDriver driver) = yard.SpawnCar(from);
+        // A wall across the street, which the sensor does not see: the car drives into it and stands there,
+        // 30 m from the camera, as a car wedged on a corner does.
+        var wall = new GameObject("Wall") { Layer = GameLayers.SimpleStaticObject };
+        wall.Transform.Position = car.Transform.Position + new Vector3(0f, 1f, 8f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 2f, 1f);
+
+        yard.Host.Step((int)MathF.Round(seconds / 0.02f));
+
+        Assert.True(SectorManager.Instance.IsInActiveSector(car.Transform.Position));
+        Assert.Equal(returned, yard.Pool.TemplateOf(driver.GameObject) is null);
+        Assert.Equal(returned ? 0 : 1, yard.Traffic.currentVehicleCount);
     }
 
     [Fact]
