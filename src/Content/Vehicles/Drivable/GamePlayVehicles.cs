@@ -14,16 +14,13 @@ namespace Content.Vehicles.Drivable;
 
 /// <summary>
 /// The gameplay scene's drivable vehicles: every model parked from its pool in the garage's yard, a car, a
-/// motorbike and the bicycle beside the player start, further up the kerb two cars with NPC drivers and a
+/// motorbike and the bicycle beside the player start, further back along the kerb two cars with NPC drivers and a
 /// motorbike with its rider, and the HUD's get-in and get-out buttons on the player's link.
 /// </summary>
 public static class GamePlayVehicles
 {
     private const float YardSpacing = 5f;
     private const float YardDepth = 9f;
-
-    /// <summary>Metres from the player start towards the kerb at which the vehicles beside it stand: clear of the road and of the start.</summary>
-    private const float KerbSideOffset = 1f;
 
     /// <summary>
     /// Builds and parks the vehicles; with a <paramref name="row"/>, every model at its place there instead of the
@@ -101,10 +98,8 @@ public static class GamePlayVehicles
 
     private static void ParkBesideStart(VehicleParking parking, List<DrivableVehicle> models, DriverPuppetTable drivers, Transform start)
     {
-        // Beside the player start, on the sidewalk by the kerb (the start is the middle of a sidewalk): a car, a
-        // motorbike and the bicycle to try at once. On the road they would block a traffic lane for good, as
-        // traffic never drives round a standing car.
-        Vector3 kerbSide = -start.Right * KerbSideOffset;
+        // Beside the player start: a car, a motorbike and the bicycle to try at once.
+        Vector3 right = start.Right;
         Vector3 ahead = start.Forward;
         DrivableVehicle?[] beside = [models.OfType<DrivableCar>().FirstOrDefault(), models.OfType<DrivableMotorcycle>().FirstOrDefault(), models.OfType<DrivableBike>().FirstOrDefault()];
         float[] along = [3f, -4f, -7f];
@@ -112,15 +107,16 @@ public static class GamePlayVehicles
         {
             if (beside[i] is { } model)
             {
-                parking.Add(model, start.Position + kerbSide + ahead * along[i] + Vector3.UnitY * 0.3f, start.EulerAngles.Y);
+                parking.Add(model, start.Position - right * 4.5f + ahead * along[i] + Vector3.UnitY * 0.3f, start.EulerAngles.Y);
             }
         }
-        // Further up the same kerb: two cars and a motorbike with NPCs in the seat, to shoot, pull out or knock off.
+        // Further back along the same kerb, so that the way ahead is free to drive off: two cars and a motorbike
+        // with NPCs in the seat, to shoot, pull out or knock off.
         VehicleDrivers[] occupied = [.. drivers.ByVehicle.Where(v => v.Vehicle is DrivableCar).Take(2), .. drivers.ByVehicle.Where(v => v.Vehicle is DrivableMotorcycle).Take(1)];
-        float[] further = [10f, 16f, 21f];
+        float[] behind = [-12f, -18f, -23f];
         for (int i = 0; i < occupied.Length; i++)
         {
-            parking.Add(occupied[i].Vehicle, start.Position + kerbSide + ahead * further[i] + Vector3.UnitY * 0.3f, start.EulerAngles.Y,
+            parking.Add(occupied[i].Vehicle, start.Position - right * 4.5f + ahead * behind[i] + Vector3.UnitY * 0.3f, start.EulerAngles.Y,
                 occupied[i].Drivers.Chances[i % occupied[i].Drivers.Chances.Count].Template);
         }
     }
