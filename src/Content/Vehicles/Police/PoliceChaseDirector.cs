@@ -31,8 +31,18 @@ public sealed class PoliceChaseDirector : Behaviour
         }
         FactionsManager factions = FactionsManager.Instance;
         factions.ChangePlayerRelations(Faction.Police, Standing - factions.GetPlayerRelationsValue(Faction.Police));
-        if (car?.MainRigidbody is not { } body || route is null)
+        if (car?.MainRigidbody is not { } body || route is null || PlayerInteractionsManager.Instance is not { } link)
         {
+            return;
+        }
+        if (!link.IsPossibleGetOut())
+        {
+            // Into the car the way the get-in button takes him: the drive starts once he is seated.
+            if (!link.inVehicle && !link.MovePlayerToVehicle && player is { MoveToCar: false })
+            {
+                link.LastDrivableVehicle = car;
+                link.GetIntoVehicle();
+            }
             return;
         }
         driven += DriveSpeed * Time.DeltaTime;
@@ -57,9 +67,6 @@ public sealed class PoliceChaseDirector : Behaviour
             var getaway = new StraightRoute(traffic.listRoadPoints, player.Transform.Position, 2000f);
             if (car is not null && getaway.Points.Count >= 2)
             {
-                // Seated the way the get-in button seats him: the player rides along and looks for no other vehicle.
-                PlayerInteractionsManager.Instance!.LastDrivableVehicle = car;
-                PlayerInteractionsManager.Instance.InteractionWithVehicle();
                 route = getaway;
             }
         }

@@ -56,8 +56,11 @@ public class PoliceChaseScenarioTests
         DrivableCar car = EngineObject.FindObjectsOfType<DrivableCar>()
             .Where(c => c.GetComponentInParent<TrafficManager>() is null)
             .MinBy(c => Vector3.Distance(c.Transform.Position, city.Player.Transform.Position))!;
-        PlayerInteractionsManager.Instance!.LastDrivableVehicle = car;
-        PlayerInteractionsManager.Instance.InteractionWithVehicle();
+        // In by the get-in button's way: he walks to the door and is seated, and rides along from then on.
+        PlayerInteractionsManager link = PlayerInteractionsManager.Instance!;
+        link.LastDrivableVehicle = car;
+        link.GetIntoVehicle();
+        Assert.True(city.StepUntil(link.IsPossibleGetOut, 15f), "the player is seated");
         Rigidbody body = car.MainRigidbody!;
         city.Want(-8f);
         // Once the first police car is on its way, the player drives off.
