@@ -415,12 +415,9 @@ public class TrafficDriver : Behaviour, ITriggerHandler
             return false;
         }
         Vector3 position = RootBody.Position;
-        bool stuck = Time.TimeSinceLevelLoad - lastMovedTime >= StuckTime;
-        if (!stuck && sectors.IsInActiveSector(position))
-        {
-            return false;
-        }
-        if (!stuck && Time.TimeSinceLevelLoad - initTime < MinLifeTime && sectors.IsInActiveSector(initPoint))
+        float now = Time.TimeSinceLevelLoad;
+        bool inRange = sectors.IsInActiveSector(position) || (now - initTime < MinLifeTime && sectors.IsInActiveSector(initPoint));
+        if (inRange && now - lastMovedTime < StuckTime)
         {
             return false;
         }
